@@ -1,0 +1,199 @@
+using System.Collections;
+
+namespace Orvel.Engine.Routines;
+
+/// <summary>
+/// Runs routines: enumerators that yield <see cref="Wait"/> values, null (next frame), another
+/// enumerator (run it to the end first) or a <see cref="Routine"/> (wait for it). A routine runs at
+/// once up to its first yield when started; plain and timed waits resume after Update each frame.
+/// Routines of a behaviour stop when its object is deactivated or destroyed.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> running = [];
+    private readonly List<Routine> snapshot = [];
+
+    internal RoutineScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    public int Count => running.Count;
+
+    /// <summary>Starts a routine; with no owner it belongs to the runtime and lives until it ends.</summary>
+    public Routine Start(IEnumerator body, Behaviour? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        runtime.AssertMainThread();
+        if (owner is not null && !owner.GameObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"cannot start a routine on inactive object '{owner.GameObject.Name}'");
+        }
+
+        var r = new Routine(body, owner);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (!routine.IsRunning)
+        {
+            return;
+        }
+
+        routine.IsRunning = false;
+        running.Remove(routine);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            if (running[i].Owner == owner)
+            {
+                running[i].IsRunning = false;
+                running.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void ResumeFrame() => ResumeWhere(Phase.Frame);
+
+    internal void ResumeAfterFixedStep() => ResumeWhere(Phase.Fixed);
+
+    internal void ResumeEndOfFrame() => ResumeWhere(Phase.EndOfFrame);
+
+    private void ResumeWhere(Phase phase)
+    {
+        if (running.Count == 0)
+        {
+            return;
+        }
+
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var r = snapshot[i];
+            if (r.IsRunning && IsReady(r, phase))
+            {
+                Advance(r);
+            }
+        }
+
+        snapshot.Clear();
+    }
+
+    private bool IsReady(Routine r, Phase phase)
+    {
+        if (r.WaitingFor is not null)
+        {
+            return phase == Phase.Frame && !r.WaitingFor.IsRunning;
+        }
+
+        switch (r.Waiting)
+        {
+            case null:
+                return phase == Phase.Frame;
+            case FixedStepWait:
+                return phase == Phase.Fixed;
+            case EndOfFrameWait:
+                return phase == Phase.EndOfFrame;
+            case SecondsWait s:
+                return phase == Phase.Frame && (s.Scaled ? runtime.Time.Time : runtime.Time.UnscaledTime) >= r.ResumeAt;
+            case ConditionWait c:
+                return phase == Phase.Frame && c.IsDone();
+            default:
+                return phase == Phase.Frame;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        r.Waiting = null;
+        r.WaitingFor = null;
+        while (r.IsRunning)
+        {
+            if (r.Stack.Count == 0)
+            {
+                Finish(r);
+                return;
+            }
+
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (e is not MomentException)
+            {
+                Finish(r);
+                runtime.ReportMomentException(r.Owner, e);
+                return;
+            }
+
+            if (!r.IsRunning)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case SecondsWait s:
+                    r.Waiting = s;
+                    r.ResumeAt = (s.Scaled ? runtime.Time.Time : runtime.Time.UnscaledTime) + s.Duration;
+                    return;
+                case ConditionWait c:
+                    if (c.IsDone())
+                    {
+                        continue;
+                    }
+
+                    r.Waiting = c;
+                    return;
+                case Wait w:
+                    r.Waiting = w;
+                    return;
+                case Routine other:
+                    if (!other.IsRunning)
+                    {
+                        continue;
+                    }
+
+                    r.WaitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    // Any other value waits a frame, like null.
+                    return;
+            }
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        running.Remove(r);
+    }
+
+    private enum Phase
+    {
+        Frame,
+        Fixed,
+        EndOfFrame,
+    }
+}

@@ -1,0 +1,515 @@
+using Orvel.Engine.Audio;
+using Orvel.Engine.Input;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Routines;
+using Orvel.Engine.Scenes;
+using Orvel.Engine.Templates;
+using Orvel.Engine.Tweens;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, physics world, routines, tweens, input, audio, scenes and
+/// resources. The host calls <see cref="Tick"/> once per frame on the main thread (the thread that
+/// created the runtime); everything else but <see cref="Dispatcher"/> is main-thread only.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<Behaviour> momentScratch = [];
+    private readonly Dictionary<Type, object> services = [];
+    private readonly int mainThreadId;
+    private long nextObjectId;
+    private long nextComponentIndex;
+    private bool objectsDirty;
+
+    public Runtime()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Dispatcher = new MainThreadDispatcher(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputState();
+        Audio = new AudioSystem();
+        Scenes = new SceneManager(this);
+        Resources = new ResourceLibrary();
+    }
+
+    public Clock Time { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The one thread-safe entry: post work from any thread to run on the main thread.</summary>
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Input state of the current frame; filled by the host (or a replay) before <see cref="Tick"/>.</summary>
+    public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Built-in resources by path ("levels/level_05", "Toast", …).</summary>
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>True when the current frame's moments are running (between the start of Tick and its end-of-frame work).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>When true, an exception thrown by a moment is rethrown after logging (tests); otherwise it ends only that moment.</summary>
+    public bool RethrowMomentExceptions { get; set; }
+
+    /// <summary>Raised with every exception a moment threw.</summary>
+    public event Action<Exception>? MomentFailed;
+
+    /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every live object in creation order (destroyed ones are gone after the end of their frame).</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Registers a service instance under its type, for the composition root and tests.</summary>
+    public void SetService<T>(T service)
+        where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>()
+        where T : class => GetService<T>() ?? throw new InvalidOperationException($"service {typeof(T).Name} is not registered");
+
+    /// <summary>Creates an empty active object at the origin, under <paramref name="parent"/> when given.</summary>
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
+    {
+        AssertMainThread();
+        var go = new GameObject(this, name) { SceneIndex = Scenes.ActiveSceneIndex };
+        objects.Add(go);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Creates the object tree of a template; internal references point into the new copy.
+    /// Behaviours of the copy are awoken and enabled after the whole tree exists.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        AssertMainThread();
+        return TemplateInstantiator.Instantiate(this, template, parent);
+    }
+
+    /// <summary>Copies a live object tree (its serialized fields), like instantiating it as a template.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        AssertMainThread();
+        var template = TemplateCapture.Capture(original);
+        var copy = TemplateInstantiator.Instantiate(this, template, parent);
+        copy.Name = original.Name + "(Clone)";
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame (OnDisable, then OnDestroy).</summary>
+    public void Destroy(GameObject? obj)
+    {
+        AssertMainThread();
+        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        AssertMainThread();
+        if (component is null || component.IsDestroyed || !component.IsAttached)
+        {
+            return;
+        }
+
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps a root object (and its tree) when another scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            obj = obj.Transform.Root.GameObject;
+        }
+
+        obj.KeepAcrossScenes = true;
+    }
+
+    /// <summary>First active object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsWithTag(string tag, List<GameObject> results)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                results.Add(o);
+            }
+        }
+    }
+
+    /// <summary>First active object with the name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>First component of type T on any object (active ones unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                var c = o.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                o.GetComponents(results);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds: dispatcher, Start, fixed steps
+    /// (FixedUpdate, physics, contact moments), Update, routines, tweens, LateUpdate, end of frame.
+    /// </summary>
+    public void Tick(float unscaledDelta)
+    {
+        AssertMainThread();
+        if (InFrame)
+        {
+            throw new InvalidOperationException("Tick called from inside a frame");
+        }
+
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            Input.BeginFrame();
+            Dispatcher.Drain();
+            Lifecycle.RunStarts();
+
+            int steps = Time.TakeFixedSteps();
+            for (int s = 0; s < steps; s++)
+            {
+                Lifecycle.RunStarts();
+                RunMoment(Moment.FixedUpdate);
+                Physics.Step(Clock.FixedStep);
+                Time.CountFixedStep();
+                Routines.ResumeAfterFixedStep();
+            }
+
+            Lifecycle.RunStarts();
+            RunMoment(Moment.Update);
+            Routines.ResumeFrame();
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            RunMoment(Moment.LateUpdate);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+
+        EndOfFrame();
+    }
+
+    /// <summary>Raises the focus moment on every active behaviour and saves nothing itself.</summary>
+    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus));
+
+    public void RaisePause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+
+    public void RaiseQuit() => Broadcast(static b => b.OnApplicationQuit());
+
+    /// <summary>Asks the host to close after this frame; the host raises the quit moment.</summary>
+    public void Quit() => QuitRequested = true;
+
+    internal long NextObjectId() => nextObjectId++;
+
+    internal long NextComponentIndex() => nextComponentIndex++;
+
+    internal void RegisterBehaviour(Behaviour b) => behaviours.Add(b);
+
+    internal void AssertMainThread()
+    {
+        if (Environment.CurrentManagedThreadId != mainThreadId)
+        {
+            throw new InvalidOperationException("engine objects may only be used on the main thread; post the work through Runtime.Dispatcher");
+        }
+    }
+
+    /// <summary>Calls a moment and keeps a throwing behaviour from breaking the frame.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> moment)
+    {
+        try
+        {
+            moment(b);
+        }
+        catch (Exception e)
+        {
+            ReportMomentException(b, e);
+        }
+    }
+
+    internal void ReportMomentException(object? where, Exception e)
+    {
+        Log.Error($"{where}: {e}");
+        MomentFailed?.Invoke(e);
+        if (RethrowMomentExceptions)
+        {
+            throw new MomentException($"a moment of {where} failed: {e.Message}", e);
+        }
+    }
+
+    internal void CopyActiveBehaviours<T>(List<T> results)
+        where T : class
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is T t && behaviours[i].IsActiveAndEnabled)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    private void Broadcast(Action<Behaviour> moment)
+    {
+        AssertMainThread();
+        momentScratch.Clear();
+        CopyActiveBehaviours(momentScratch);
+        var list = momentScratch.ToArray();
+        foreach (var b in list)
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                Guard(b, moment);
+            }
+        }
+    }
+
+    private void RunMoment(Moment moment)
+    {
+        // Behaviours added during this pass wait for the next one (they still get Start first).
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (moment)
+                {
+                    case Moment.FixedUpdate:
+                        b.FixedUpdate();
+                        break;
+                    case Moment.Update:
+                        b.Update();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not MomentException)
+            {
+                ReportMomentException(b, e);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        Routines.ResumeEndOfFrame();
+
+        // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
+        int guard = 0;
+        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var comps = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (destroyQueue.Count > 0)
+            {
+                var list = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in list)
+                {
+                    DestroyObjectNow(o);
+                }
+            }
+        }
+
+        if (objectsDirty)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            objectsDirty = false;
+        }
+
+        Scenes.ApplyPendingLoad();
+    }
+
+    internal void DestroyAllExceptKept()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent is null && !o.KeepAcrossScenes)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void DestroyObjectNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var tree = new List<Behaviour>();
+        root.GetComponentsInChildren(true, tree);
+        foreach (var b in tree)
+        {
+            Lifecycle.Disable(b);
+        }
+
+        foreach (var b in tree)
+        {
+            Routines.StopAll(b);
+            Lifecycle.Forget(b);
+            if (b.Awoken)
+            {
+                Guard(b, static x => x.OnDestroy());
+            }
+        }
+
+        root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
+        MarkDestroyed(root);
+        objectsDirty = true;
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.IsDestroyPending = true;
+        foreach (var c in o.ComponentList)
+        {
+            c.IsDestroyed = true;
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(o.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            Lifecycle.Disable(b);
+            Routines.StopAll(b);
+            Lifecycle.Forget(b);
+            if (b.Awoken)
+            {
+                Guard(b, static x => x.OnDestroy());
+            }
+        }
+
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        objectsDirty = true;
+    }
+
+    private enum Moment
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+}
+
+/// <summary>Thrown (in tests) when a moment failed and <see cref="Runtime.RethrowMomentExceptions"/> is on.</summary>
+public sealed class MomentException(string message, Exception inner) : Exception(message, inner);

@@ -1,0 +1,127 @@
+using Orvel.Engine;
+
+namespace Orvel.Engine.Tests.Core;
+
+[Collection("static-sink")]
+public class LifecycleTests
+{
+    private readonly List<string> log = [];
+
+    public LifecycleTests()
+    {
+        Recorder.Sink = log;
+    }
+
+    private static Runtime NewRuntime() => new() { RethrowMomentExceptions = true };
+
+    [Fact]
+    public void Moments_run_in_the_documented_order_within_a_frame()
+    {
+        var rt = NewRuntime();
+        var go = rt.CreateObject("a");
+        go.AddComponent<Recorder>();
+        log.Clear();
+
+        rt.Tick(Clock.FixedStep);
+
+        Assert.Equal(["a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate"], log);
+    }
+
+    [Fact]
+    public void Awake_and_enable_run_at_once_start_waits_for_the_frame()
+    {
+        var rt = NewRuntime();
+        var go = rt.CreateObject("a");
+        go.AddComponent<Recorder>();
+        Assert.Equal(["a:Awake", "a:OnEnable"], log);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_moments_and_awake_on_first_activation()
+    {
+        var rt = NewRuntime();
+        var go = rt.CreateObject("a");
+        go.SetActive(false);
+        go.AddComponent<Recorder>();
+        rt.Tick(Clock.FixedStep);
+        Assert.Empty(log);
+
+        go.SetActive(true);
+        rt.Tick(Clock.FixedStep);
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate"], log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var rt = NewRuntime();
+        var go = rt.CreateObject("a");
+        var child = rt.CreateObject("b", go.Transform);
+        child.AddComponent<Recorder>().label = "b";
+        rt.Tick(Clock.FixedStep);
+        log.Clear();
+
+        bool aliveDuringFrame = false;
+        var killer = rt.CreateObject("killer").AddComponent<Recorder>();
+        killer.label = "k";
+        killer.OnUpdate = _ =>
+        {
+            rt.Destroy(go);
+            aliveDuringFrame = go.IsAlive() && rt.Find("b") is not null;
+        };
+        rt.Tick(Clock.FixedStep);
+
+        Assert.True(aliveDuringFrame);
+        Assert.False(go.IsAlive());
+        Assert.False(child.IsAlive());
+        Assert.Null(rt.Find("b"));
+        Assert.Contains("b:OnDisable", log);
+        Assert.True(log.IndexOf("b:OnDisable") < log.IndexOf("b:OnDestroy"));
+    }
+
+    [Fact]
+    public void Object_created_in_update_starts_next_frame_before_its_first_update()
+    {
+        var rt = NewRuntime();
+        var spawner = rt.CreateObject("s").AddComponent<Recorder>();
+        spawner.label = "s";
+        bool spawned = false;
+        spawner.OnUpdate = _ =>
+        {
+            if (!spawned)
+            {
+                spawned = true;
+                rt.CreateObject("n").AddComponent<Recorder>();
+            }
+        };
+        rt.Tick(0f);
+        Assert.DoesNotContain("n:Update", log);
+        Assert.Contains("n:Awake", log);
+        log.Clear();
+        rt.Tick(0f);
+        Assert.True(log.IndexOf("n:Start") < log.IndexOf("n:Update"));
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_scaled_time_and_are_capped_per_frame()
+    {
+        var rt = NewRuntime();
+        rt.CreateObject("a").AddComponent<Recorder>();
+        log.Clear();
+        rt.Tick(1f); // a long stall runs at most five steps
+        Assert.Equal(5, log.Count(l => l == "a:FixedUpdate"));
+        log.Clear();
+        rt.Time.TimeScale = 0f;
+        rt.Tick(0.5f);
+        Assert.DoesNotContain("a:FixedUpdate", log);
+        Assert.Contains("a:Update", log);
+        rt.Time.TimeScale = 1f;
+        log.Clear();
+        for (int i = 0; i < 60; i++)
+        {
+            rt.Tick(1f / 60f);
+        }
+
+        Assert.Equal(60, log.Count(l => l == "a:FixedUpdate"));
+    }
+}
