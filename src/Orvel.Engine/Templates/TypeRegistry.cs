@@ -41,17 +41,53 @@ public static class TypeRegistry
         }
     }
 
-    /// <summary>The component type of a name, or null when unknown or ambiguous.</summary>
+    /// <summary>The component type of a name, or null when unknown or ambiguous. A miss first
+    /// registers every loaded assembly that builds on the engine, so game types need no set-up.</summary>
     public static Type? Find(string name)
+    {
+        var found = Lookup(name, out bool known);
+        if (found is not null || known)
+        {
+            return found;
+        }
+
+        RegisterLoadedAssemblies();
+        return Lookup(name, out _);
+    }
+
+    private static Type? Lookup(string name, out bool known)
     {
         lock (Gate)
         {
             if (ByFullName.TryGetValue(name, out var t))
             {
+                known = true;
                 return t;
             }
 
-            return ByShortName.TryGetValue(name, out var s) ? s : null;
+            known = ByShortName.TryGetValue(name, out var s);
+            return s;
+        }
+    }
+
+    private static void RegisterLoadedAssemblies()
+    {
+        var engine = typeof(TypeRegistry).Assembly.GetName().Name;
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (a.IsDynamic)
+            {
+                continue;
+            }
+
+            foreach (var r in a.GetReferencedAssemblies())
+            {
+                if (r.Name == engine)
+                {
+                    Register(a);
+                    break;
+                }
+            }
         }
     }
 
