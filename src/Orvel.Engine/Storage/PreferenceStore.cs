@@ -1,0 +1,218 @@
+using System.Text.Json;
+
+namespace Orvel.Engine.Storage;
+
+/// <summary>
+/// Key-value store of integers and texts that survives restarts, kept in one JSON file in the
+/// data folder. Changes live in memory until <see cref="Flush"/>, which replaces the file
+/// atomically. A file that cannot be read as a store is moved aside (never overwritten) and the
+/// store starts empty. Safe to call from any thread; <see cref="Flush"/> does its file work on
+/// the calling thread.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "preferences.json";
+
+    private readonly object gate = new();
+    private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    // Set when the existing file could neither be read nor moved aside: writing would destroy it.
+    private readonly bool writeBlocked;
+
+    /// <summary>Opens the store file in <paramref name="dataFolder"/>, reading it at once. The folder
+    /// is created on the first flush.</summary>
+    public PreferenceStore(string dataFolder, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        DataFolder = dataFolder;
+        FilePath = Path.Combine(dataFolder, fileName);
+        writeBlocked = !Load();
+    }
+
+    public string DataFolder { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Where a damaged store file was moved when this store opened, or null.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return ints.ContainsKey(key) || texts.ContainsKey(key);
+        }
+    }
+
+    /// <summary>The integer under the key; <paramref name="defaultValue"/> when absent or a text.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return ints.TryGetValue(key, out int v) ? v : defaultValue;
+        }
+    }
+
+    /// <summary>The text under the key; <paramref name="defaultValue"/> when absent or an integer.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return texts.TryGetValue(key, out var v) ? v : defaultValue;
+        }
+    }
+
+    /// <summary>Stores an integer, replacing whatever the key held.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            texts.Remove(key);
+            ints[key] = value;
+        }
+    }
+
+    /// <summary>Stores a text, replacing whatever the key held.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            ints.Remove(key);
+            texts[key] = value;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ints.Remove(key);
+            texts.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            ints.Clear();
+            texts.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes every entry to the file: a temporary file in the same folder, synced to the disk,
+    /// then renamed over the old one, so a crash leaves either the old or the new file. Returns
+    /// false (and logs an error) when the write failed; the entries stay in memory for a retry.
+    /// </summary>
+    public bool Flush()
+    {
+        if (writeBlocked)
+        {
+            Log.Error($"preferences: not writing {FilePath}: the existing file could not be read or moved aside");
+            return false;
+        }
+
+        byte[] bytes;
+        lock (gate)
+        {
+            bytes = PreferenceFile.Write(ints, texts);
+        }
+
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: could not write {FilePath}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private bool Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return true;
+            }
+
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: could not read {FilePath}: {e.Message}; running on defaults and leaving the file alone");
+            return false;
+        }
+
+        try
+        {
+            PreferenceFile.Read(bytes, ints, texts);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            ints.Clear();
+            texts.Clear();
+            return MoveAside(e.Message);
+        }
+    }
+
+    private bool MoveAside(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{FilePath}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = $"{FilePath}.damaged-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: {FilePath} is damaged ({reason}) and could not be moved aside: {e.Message}");
+            return false;
+        }
+
+        MovedAsidePath = target;
+        Log.Warning($"preferences: {FilePath} is damaged ({reason}); kept as {target}, starting with an empty store");
+        return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next flush overwrites it.
+        }
+    }
+}
