@@ -14,6 +14,9 @@ public sealed class PreferenceStore
     public const string DefaultFileName = "preferences.json";
 
     private readonly object gate = new();
+
+    // One writer of the temporary file at a time.
+    private readonly object flushGate = new();
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
 
@@ -31,9 +34,18 @@ public sealed class PreferenceStore
         writeBlocked = !Load();
     }
 
-    public string DataFolder { get; }
+    private PreferenceStore()
+    {
+    }
 
-    public string FilePath { get; }
+    /// <summary>The data folder, or null for a store that lives in memory only.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>The store file, or null for a store that lives in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>A store without a file: flushes succeed and keep nothing (for runs that must not touch the saved store).</summary>
+    public static PreferenceStore InMemory() => new();
 
     /// <summary>Where a damaged store file was moved when this store opened, or null.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -100,6 +112,15 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Every key, texts and integers alike, in ordinal order.</summary>
+    public string[] GetKeys()
+    {
+        lock (gate)
+        {
+            return [.. ints.Keys.Concat(texts.Keys).Order(StringComparer.Ordinal)];
+        }
+    }
+
     public void DeleteAll()
     {
         lock (gate)
@@ -116,34 +137,47 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
+        if (FilePath is null || DataFolder is null)
+        {
+            return true;
+        }
+
         if (writeBlocked)
         {
             Log.Error($"preferences: not writing {FilePath}: the existing file could not be read or moved aside");
             return false;
         }
 
+        lock (flushGate)
+        {
+            return WriteFile(FilePath, DataFolder);
+        }
+    }
+
+    private bool WriteFile(string path, string folder)
+    {
         byte[] bytes;
         lock (gate)
         {
             bytes = PreferenceFile.Write(ints, texts);
         }
 
-        string temp = FilePath + ".tmp";
+        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(DataFolder);
+            Directory.CreateDirectory(folder);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences: could not write {FilePath}: {e.Message}");
+            Log.Error($"preferences: could not write {path}: {e.Message}");
             TryDelete(temp);
             return false;
         }
@@ -151,19 +185,20 @@ public sealed class PreferenceStore
 
     private bool Load()
     {
+        string path = FilePath!;
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (!File.Exists(path))
             {
                 return true;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences: could not read {FilePath}: {e.Message}; running on defaults and leaving the file alone");
+            Log.Error($"preferences: could not read {path}: {e.Message}; running on defaults and leaving the file alone");
             return false;
         }
 
@@ -176,31 +211,31 @@ public sealed class PreferenceStore
         {
             ints.Clear();
             texts.Clear();
-            return MoveAside(e.Message);
+            return MoveAside(path, e.Message);
         }
     }
 
-    private bool MoveAside(string reason)
+    private bool MoveAside(string path, string reason)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = $"{FilePath}.damaged-{stamp}";
+        string target = $"{path}.damaged-{stamp}";
         for (int n = 2; File.Exists(target); n++)
         {
-            target = $"{FilePath}.damaged-{stamp}-{n}";
+            target = $"{path}.damaged-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(FilePath, target, overwrite: false);
+            File.Move(path, target, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences: {FilePath} is damaged ({reason}) and could not be moved aside: {e.Message}");
+            Log.Error($"preferences: {path} is damaged ({reason}) and could not be moved aside: {e.Message}");
             return false;
         }
 
         MovedAsidePath = target;
-        Log.Warning($"preferences: {FilePath} is damaged ({reason}); kept as {target}, starting with an empty store");
+        Log.Warning($"preferences: {path} is damaged ({reason}); kept as {target}, starting with an empty store");
         return true;
     }
 
