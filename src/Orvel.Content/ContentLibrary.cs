@@ -1,0 +1,107 @@
+using System.Reflection;
+using Orvel.Content.Loading;
+using Orvel.Engine;
+using Orvel.Engine.Templates;
+
+namespace Orvel.Content;
+
+/// <summary>
+/// Makes the shipped content available to a runtime: registers the component types levels name
+/// and answers "levels/level_NN", "NewLevels/level_NN" and shared template names from the content
+/// folder. A level that does not check out is logged line by line and answered with null, so the
+/// game can fall back to another level instead of failing.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Runtime runtime;
+
+    private ContentLibrary(Runtime runtime, ContentFolder folder)
+    {
+        this.runtime = runtime;
+        Folder = folder;
+    }
+
+    public ContentFolder Folder { get; }
+
+    /// <summary>Call once at start-up, on the main thread, before the first level is asked for.</summary>
+    public static ContentLibrary Install(Runtime runtime, ContentFolder? folder = null)
+    {
+        RegisterTypes();
+        var library = new ContentLibrary(runtime, folder ?? ContentFolder.BesideAssembly());
+        runtime.Resources.AddProvider(library.Provide);
+        runtime.SetService(library);
+        return library;
+    }
+
+    /// <summary>Registers the game's and the content's component types for templates.</summary>
+    public static void RegisterTypes()
+    {
+        TypeRegistry.Register(Assembly.Load("Orvel.Game"));
+        TypeRegistry.Register(typeof(ContentLibrary).Assembly);
+    }
+
+    /// <summary>Loads a level file from disk into its template; the errors say why when it cannot.</summary>
+    public LevelLoad LoadLevel(int number, string folder = "levels")
+    {
+        string? file = Folder.LevelFile(number, folder);
+        if (file is null)
+        {
+            return new LevelLoad(null, [new Format.LevelError(folder, 0, $"no level number {number}")]);
+        }
+
+        string name = Path.GetFileName(file);
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LevelLoad(null, [new Format.LevelError(name, 0, "cannot read the file: " + e.Message)]);
+        }
+
+        return LevelLoader.Load(text, name, n => runtime.Resources.Load<ObjectTemplate>(n));
+    }
+
+    private object? Provide(string path)
+    {
+        int slash = path.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
+        {
+            return SharedTemplate(path);
+        }
+
+        string folder = path[..slash];
+        if (folder is not ("levels" or "NewLevels") || LevelNames.NumberOf(path) is not int number || path[(slash + 1)..] != LevelNames.TemplateName(number))
+        {
+            return null;
+        }
+
+        // New levels come from their own folder only when one ships; otherwise both paths serve the built-in set.
+        var load = LoadLevel(number, folder == "NewLevels" && Folder.HasNewLevels ? "NewLevels" : "levels");
+        foreach (var e in load.Errors)
+        {
+            Log.Error(e.ToString());
+        }
+
+        return load.Template;
+    }
+
+    private ObjectTemplate? SharedTemplate(string name)
+    {
+        if (Folder.TemplateFile(name) is not { } file || !File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            return TemplateJson.Parse(File.ReadAllText(file), Path.GetFileName(file));
+        }
+        catch (Exception e) when (e is TemplateException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Orvel.Content.Kinds;
+
+/// <summary>The level line (number, backdrop, camera), the bounds with their four markers, and the ball.</summary>
+internal static class HeaderKinds
+{
+    public const string PlayerTag = "Player";
+    public const string BackdropTag = "ParallaxBG";
+    public const string CameraTag = "MainCamera";
+
+    public static void Register(KindTable table)
+    {
+        table.Add(new KindSpec(LevelKinds.Level, BuildLevel)
+        {
+            Once = true,
+            Required = true,
+            BareKey = "number",
+            Keys = [KeySpec.Integer("number") with { Required = true }, new KeySpec("backdrop", KeyType.Choice) { Choices = ["chapter1", "chapter2", "chapter3"] }],
+        });
+        table.Add(new KindSpec(LevelKinds.Bounds, BuildBounds)
+        {
+            Once = true,
+            Required = true,
+            Keys = [KeySpec.NeedNumber("left"), KeySpec.NeedNumber("right"), KeySpec.NeedNumber("bottom"), KeySpec.NeedNumber("top")],
+        });
+        table.Add(new KindSpec(LevelKinds.Ball, BuildBall) { Once = true, Required = true, MinPoints = 1, MaxPoints = 1 });
+    }
+
+    private static void BuildLevel(BuildContext ctx, LevelEntry e)
+    {
+        // The rig starts on the ball so the first frame does not sweep across the level.
+        ctx.AddShared("camera", "Camera", ctx.Level.Ball);
+        ctx.AddShared("backdrop_" + ctx.Level.Backdrop, "Backdrop", ctx.Level.Bounds.Center).Tag = BackdropTag;
+    }
+
+    private static void BuildBounds(BuildContext ctx, LevelEntry e)
+    {
+        var b = ctx.Level.Bounds;
+        var mid = b.Center;
+        Marker(ctx, "LeftBound", new Vector2(b.Left, mid.Y));
+        Marker(ctx, "RightBound", new Vector2(b.Right, mid.Y));
+        Marker(ctx, "BottomBound", new Vector2(mid.X, b.Bottom));
+        Marker(ctx, "TopBound", new Vector2(mid.X, b.Top));
+    }
+
+    private static void Marker(BuildContext ctx, string tag, Vector2 at)
+    {
+        var m = ctx.Root.AddChild(tag);
+        m.Tag = tag;
+        m.Position = at;
+    }
+
+    private static void BuildBall(BuildContext ctx, LevelEntry e)
+    {
+        ctx.AddShared("ball", "Ball", e.At).Tag = PlayerTag;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Orvel.Content.Kinds;
+
+/// <summary>Names of the kinds and marker tags every level uses, and the game's kind table.</summary>
+public static class LevelKinds
+{
+    public const string Level = "level";
+    public const string Bounds = "bounds";
+    public const string Ball = "ball";
+
+    public const string Mechanism = "mechanism";
+    public const string Waypoints = "waypoints";
+
+    public static KindTable CreateTable()
+    {
+        var table = new KindTable();
+        HeaderKinds.Register(table);
+        TerrainKinds.Register(table);
+        ObjectKinds.Register(table);
+        SwitchKinds.Register(table);
+        return table;
+    }
+}

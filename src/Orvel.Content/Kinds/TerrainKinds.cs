@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Orvel.Content.Kinds;
+
+/// <summary>Ground as paths (grass, rock, ice; closed fills or open ledges) and water areas.</summary>
+internal static class TerrainKinds
+{
+    public static void Register(KindTable table)
+    {
+        table.Add(new KindSpec("terrain", BuildTerrain)
+        {
+            MinPoints = 2,
+            MaxPoints = 512,
+            Keys = [KeySpec.Choice("material", null, "grass", "rock", "ice"), KeySpec.Choice("shape", "closed", "closed", "open")],
+            Check = e => e.Choice("shape") == "closed" && e.Points.Count < 3 ? "a closed terrain needs at least 3 points" : null,
+        });
+        table.Add(new KindSpec("water", BuildWater)
+        {
+            Keys = [KeySpec.NeedNumber("left"), KeySpec.NeedNumber("right"), KeySpec.NeedNumber("bottom"), KeySpec.NeedNumber("top"), KeySpec.Number("maxTimer", 0.3f)],
+            Check = e => e.Number("left") >= e.Number("right") || e.Number("bottom") >= e.Number("top")
+                ? "water needs left < right and bottom < top"
+                : null,
+        });
+    }
+
+    private static void BuildTerrain(BuildContext ctx, LevelEntry e)
+    {
+        var t = ctx.AddObject(e, Vector2.Zero, "Map");
+        var points = new List<object?>(e.Points.Count);
+        foreach (var p in e.Points)
+        {
+            points.Add(p);
+        }
+
+        t.Add(ComponentNames.PathTerrain)
+            .Set("Points", points)
+            .Set("Closed", e.Choice("shape") == "closed")
+            .Set("Material", Capitalized(e.Choice("material")));
+    }
+
+    private static void BuildWater(BuildContext ctx, LevelEntry e)
+    {
+        var size = new Vector2(e.Number("right") - e.Number("left"), e.Number("top") - e.Number("bottom"));
+        var center = new Vector2(e.Number("left"), e.Number("bottom")) + (size / 2f);
+        var w = ctx.AddObject(e, center, "Water");
+        w.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", size);
+        w.Add(ComponentNames.WaterSurface).Set("Size", size);
+        w.Add(ComponentNames.Water).Set("maxTimer", e.Number("maxTimer"));
+    }
+
+    private static string Capitalized(string word) => char.ToUpperInvariant(word[0]) + word[1..];
+}
