@@ -1,0 +1,80 @@
+using Orvel.Content.Format;
+using Orvel.Content.Kinds;
+using Orvel.Content.Loading;
+using Orvel.Content.Replays;
+
+namespace Orvel.LevelTool;
+
+/// <summary>
+/// Level checks from the command line:
+///   check [FILE|DIR]...   validate level files and their replays; prints file:line: reason
+///   hash FILE             the SHA-256 a replay stores for a level file
+/// Exit code 0 when everything checks out, 1 on errors, 2 on bad usage.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length >= 1 && args[0] == "check")
+        {
+            return Check(args.Length > 1 ? args[1..] : [Path.Combine("src", "Orvel.Content", "levels")]);
+        }
+
+        if (args.Length == 2 && args[0] == "hash" && File.Exists(args[1]))
+        {
+            Console.WriteLine(ReplayScript.HashOf(File.ReadAllText(args[1])));
+            return 0;
+        }
+
+        Console.Error.WriteLine("usage: check [FILE|DIR]... | hash FILE");
+        return 2;
+    }
+
+    private static int Check(string[] targets)
+    {
+        var files = new List<string>();
+        foreach (var t in targets)
+        {
+            if (Directory.Exists(t))
+            {
+                files.AddRange(Directory.GetFiles(t, "*.lvl").Order(StringComparer.Ordinal));
+            }
+            else if (File.Exists(t))
+            {
+                files.Add(t);
+            }
+            else
+            {
+                Console.Error.WriteLine($"{t}: no such file or folder");
+                return 2;
+            }
+        }
+
+        int bad = 0;
+        foreach (var file in files)
+        {
+            string text = File.ReadAllText(file);
+            var errors = new List<LevelError>(LevelValidator.Validate(LevelParser.Parse(text, file), KindTable.Default).Errors);
+            string replay = Path.ChangeExtension(file, ".replay");
+            if (File.Exists(replay))
+            {
+                var parse = ReplayScript.Parse(File.ReadAllText(replay), replay);
+                errors.AddRange(parse.Errors);
+                if (parse.Script?.CheckAgainst(text) is { } stale)
+                {
+                    errors.Add(new LevelError(replay, 1, stale));
+                }
+            }
+
+            foreach (var e in errors)
+            {
+                Console.WriteLine(e);
+            }
+
+            bad += errors.Count > 0 ? 1 : 0;
+        }
+
+        Console.WriteLine($"{files.Count} level files, {bad} with errors");
+        return bad == 0 ? 0 : 1;
+    }
+}
