@@ -1,0 +1,273 @@
+namespace Orvel.Engine.Animation;
+
+/// <summary>
+/// Plays named clips on numbered tracks and poses a drawn figure with them. Time advances in
+/// Update by the scaled frame time times <see cref="TimeScale"/>, so a game time scale of 0 freezes
+/// it. Notifications: End of a replaced entry comes before Start of its replacement; per-entry
+/// events come before the skeleton-wide ones; notifications raised while others are being
+/// delivered wait their turn, so they always arrive in the order the changes happened.
+/// Main thread only.
+/// </summary>
+public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
+{
+    /// <summary>Name of the clip set in <see cref="AnimationLibrary"/>.</summary>
+    public string clipSet = BallClips.SetName;
+
+    /// <summary>Played on track 0 at creation when not empty.</summary>
+    public string startAnimation = "";
+
+    public bool startLoop = true;
+
+    private readonly List<AnimationTrack> tracks = [];
+    private readonly List<(Notice Kind, TrackEntry Entry)> notices = [];
+    private ClipSet? clips;
+    private float timeScale = 1f;
+    private bool delivering;
+
+    /// <summary>An entry started playing on some track.</summary>
+    public event Action<TrackEntry>? AnimationStart;
+
+    /// <summary>An entry finished a round on some track.</summary>
+    public event Action<TrackEntry>? AnimationComplete;
+
+    /// <summary>An entry ended on some track.</summary>
+    public event Action<TrackEntry>? AnimationEnd;
+
+    internal enum Notice
+    {
+        Start,
+        Complete,
+        End,
+    }
+
+    /// <summary>Speed multiplier of this skeleton (0 holds it still); never negative.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value >= 0f && !float.IsInfinity(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "an animation time scale is zero or more");
+    }
+
+    /// <summary>The clips this skeleton plays: the set named by <see cref="clipSet"/> unless given with <see cref="UseClips"/>.</summary>
+    public ClipSet Clips
+    {
+        get
+        {
+            if (clips is null || clips.Name != clipSet)
+            {
+                clips = AnimationLibrary.Get(clipSet);
+            }
+
+            return clips;
+        }
+    }
+
+    /// <summary>
+    /// The figure's pose now. Track 0 gives the base pose; each higher track with an entry layers
+    /// on top: offsets and rotations add, squash, tint and alpha multiply, and eyes, mouth and
+    /// expression come from the highest track that moves them off neutral.
+    /// </summary>
+    public FigurePose CurrentPose
+    {
+        get
+        {
+            var pose = FigurePose.Neutral;
+            bool any = false;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                var entry = tracks[i].Current;
+                if (entry is null)
+                {
+                    continue;
+                }
+
+                var p = entry.Animation.Pose(entry.AnimationTime);
+                pose = any ? Layer(pose, p) : p;
+                any = true;
+            }
+
+            return pose;
+        }
+    }
+
+    /// <summary>Plays the given clip set instead of the named one.</summary>
+    public void UseClips(ClipSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        clips = set;
+        clipSet = set.Name;
+    }
+
+    public bool HasAnimation(string name) => name is not null && Clips.Contains(name);
+
+    /// <summary>Plays <paramref name="name"/> on the track now, dropping its queue and ending the entry that played.</summary>
+    /// <exception cref="ArgumentException">The clip set has no such clip.</exception>
+    public TrackEntry SetAnimation(int track, string name, bool loop)
+    {
+        var entry = NewEntry(track, name, loop, 0f);
+        Track(track).Set(entry, this);
+        Deliver();
+        return entry;
+    }
+
+    /// <summary>Keeps the entry playing on the track when it already plays <paramref name="name"/> with the same looping; otherwise sets it.</summary>
+    public TrackEntry SetAnimationIfChanged(int track, string name, bool loop)
+    {
+        var current = GetCurrent(track);
+        return current is not null && current.AnimationName == name && current.Loop == loop ? current : SetAnimation(track, name, loop);
+    }
+
+    /// <summary>
+    /// Queues <paramref name="name"/> after the last entry of the track: it starts <paramref name="delay"/>
+    /// seconds after the entry before it ends (the end of its current round when it loops), or
+    /// after <paramref name="delay"/> seconds from now on an empty track.
+    /// </summary>
+    public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0f)
+    {
+        if (!(delay >= 0f) || float.IsInfinity(delay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, "a queue delay is zero or more seconds");
+        }
+
+        var entry = NewEntry(track, name, loop, delay);
+        Track(track).Add(entry, this);
+        Deliver();
+        return entry;
+    }
+
+    /// <summary>The entry playing on the track, or null.</summary>
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track].Current : null;
+
+    /// <summary>Entries waiting on the track behind the playing one.</summary>
+    public int QueuedCount(int track) => track >= 0 && track < tracks.Count ? tracks[track].QueuedCount : 0;
+
+    /// <summary>Ends the playing entry of the track and drops its queue.</summary>
+    public void ClearTrack(int track)
+    {
+        if (track >= 0 && track < tracks.Count)
+        {
+            tracks[track].Clear(this);
+            Deliver();
+        }
+    }
+
+    public void ClearTracks()
+    {
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            tracks[i].Clear(this);
+        }
+
+        Deliver();
+    }
+
+    internal void Advance(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            tracks[i].Advance(seconds, this);
+        }
+
+        Deliver();
+    }
+
+    internal void Enqueue(Notice kind, TrackEntry entry) => notices.Add((kind, entry));
+
+    protected internal override void Awake()
+    {
+        if (!string.IsNullOrEmpty(startAnimation) && GetCurrent(0) is null)
+        {
+            SetAnimation(0, startAnimation, startLoop);
+        }
+    }
+
+    protected internal override void Update() => Advance(Runtime.Time.DeltaTime * timeScale);
+
+    private static FigurePose Layer(FigurePose under, FigurePose over)
+    {
+        var neutral = FigurePose.Neutral;
+        under.Offset += over.Offset;
+        under.Rotation += over.Rotation;
+        under.Squash *= over.Squash;
+        under.Tint = new Color(under.Tint.R * over.Tint.R, under.Tint.G * over.Tint.G, under.Tint.B * over.Tint.B, under.Tint.A * over.Tint.A);
+        under.Alpha *= over.Alpha;
+        if (over.EyeOpen != neutral.EyeOpen)
+        {
+            under.EyeOpen = over.EyeOpen;
+        }
+
+        if (over.MouthOpen != neutral.MouthOpen)
+        {
+            under.MouthOpen = over.MouthOpen;
+        }
+
+        if (over.Expression != neutral.Expression)
+        {
+            under.Expression = over.Expression;
+        }
+
+        return under;
+    }
+
+    private TrackEntry NewEntry(int track, string name, bool loop, float delay)
+    {
+        if (track < 0 || track > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(track), track, "tracks are numbered 0 to 31");
+        }
+
+        return new TrackEntry(this, track, Clips.Get(name), loop, delay);
+    }
+
+    private AnimationTrack Track(int index)
+    {
+        while (tracks.Count <= index)
+        {
+            tracks.Add(new AnimationTrack());
+        }
+
+        return tracks[index];
+    }
+
+    private void Deliver()
+    {
+        if (delivering)
+        {
+            return;
+        }
+
+        delivering = true;
+        try
+        {
+            // Handlers may change tracks; what they cause is appended and delivered in turn.
+            for (int i = 0; i < notices.Count; i++)
+            {
+                var (kind, entry) = notices[i];
+                switch (kind)
+                {
+                    case Notice.Start:
+                        entry.RaiseStart();
+                        AnimationStart?.Invoke(entry);
+                        break;
+                    case Notice.Complete:
+                        entry.RaiseComplete();
+                        AnimationComplete?.Invoke(entry);
+                        break;
+                    default:
+                        entry.RaiseEnd();
+                        AnimationEnd?.Invoke(entry);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            notices.Clear();
+            delivering = false;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Orvel.Engine.Animation;
+
+namespace Orvel.Engine.Tests.Animation;
+
+public class ClipLibraryTests
+{
+    [Theory]
+    [InlineData("ball", "Idle IdleLiecMat Run Roll Jump Attack Lose Hurt Die DieWater DieLaser DieBlade DieBreak")]
+    [InlineData("box_enemy", "Idle Patrol Sighting Jump Attack Hurt Die")]
+    [InlineData("boss", "Idle Angry Stun Summon Attack AttackSaw Jump Hurt Die XuatHien IdleGaySung AngryGaySung StunGaySung")]
+    [InlineData("effect", "ChamDat animation BongBong XuatHien")]
+    [InlineData("checkpoint", "Idle Change")]
+    [InlineData("exit", "Idle Open VongXoay")]
+    [InlineData("cloud", "Idle XuatHien BienMat")]
+    [InlineData("pickup", "Idle Ads NoAds")]
+    public void Built_in_sets_hold_the_clips_the_game_plays_and_their_poses_are_sane(string set, string names)
+    {
+        var clips = AnimationLibrary.Get(set);
+        foreach (var name in names.Split(' '))
+        {
+            var clip = clips.Get(name);
+            for (int i = 0; i <= 20; i++)
+            {
+                var pose = clip.Pose(clip.Duration * i / 20f);
+                Assert.InRange(pose.Alpha, 0f, 1f);
+                Assert.True(float.IsFinite(pose.Offset.X + pose.Offset.Y + pose.Rotation + pose.Squash.X + pose.Squash.Y), $"{set}/{name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Death_and_hurt_clips_look_like_what_they_mean()
+    {
+        var ball = AnimationLibrary.Get("ball");
+
+        var water = ball.Get("DieWater");
+        var sunk = water.Pose(water.Duration);
+        Assert.True(sunk.Offset.Y < -1f);
+        Assert.Equal(0f, sunk.Alpha, 3);
+
+        var laser = ball.Get("DieLaser");
+        Assert.Equal(0f, laser.Pose(laser.Duration).Alpha, 3);
+        Assert.Contains(Sample(laser), p => p.Tint == Color.White);
+        Assert.Contains(Sample(laser), p => p.Tint.R < 0.5f);
+
+        var hurt = ball.Get("Hurt");
+        Assert.Contains(Sample(hurt), p => p.Tint.R == 1f && p.Tint.G < 0.5f && p.Expression == Expression.Hurt);
+        Assert.Equal(Color.White, hurt.Pose(hurt.Duration).Tint);
+        Assert.True(hurt.Pose(0f).Squash.X > 1f);
+
+        var idle = ball.Get("Idle");
+        Assert.True(idle.Loop);
+        Assert.Equal(idle.Pose(0f).Squash, idle.Pose(idle.Duration).Squash);
+        Assert.Equal(BallClips.DieWaterSeconds, water.Duration);
+    }
+
+    [Fact]
+    public void Registered_sets_are_found_by_name_and_unknown_ones_are_listed()
+    {
+        AnimationLibrary.Register(new ClipSet("lib-test").Add("Spin", 0.5f, static t => new FigurePose { Rotation = t * 720f }, loop: true));
+        Assert.Equal(360f, AnimationLibrary.Get("lib-test").Get("Spin").Pose(0.5f).Rotation);
+
+        var e = Assert.Throws<ArgumentException>(() => AnimationLibrary.Get("nope"));
+        Assert.Contains("'nope'", e.Message);
+        Assert.Contains("ball", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("x", -1f, static _ => FigurePose.Neutral));
+    }
+
+    private static List<FigurePose> Sample(AnimationClip clip)
+    {
+        var poses = new List<FigurePose>();
+        for (int i = 0; i <= 40; i++)
+        {
+            poses.Add(clip.Pose(clip.Duration * i / 40f));
+        }
+
+        return poses;
+    }
+}
