@@ -1,8 +1,377 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Orvel.Engine.Physics;
 
-/// <summary>Base of all colliders.</summary>
+/// <summary>
+/// Base of all colliders. A collider joins the body of the nearest <see cref="Rigidbody"/> on its
+/// object or a parent; without one it is static and follows its transform (moving it teleports it).
+/// Its shape follows the object's transform and lossy scale; its layer is the object's layer.
+/// Disabling it removes it from the world, and its contacts end after the next step.
+/// All members are main-thread only; values are in world units.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private readonly List<Fixture> fixtures = [];
+    private bool isTrigger;
+    private Vector2 offset;
+    private float friction = 0.4f;
+    private float bounciness;
+    private Body? ownBody;
+    private Rigidbody? attached;
+    private ShapeFrame frame;
+
     /// <summary>A trigger reports contacts but does not push.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].IsSensor = value;
+            }
+        }
+    }
+
+    /// <summary>Shape centre relative to the object, in the object's local (scaled) space.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset != value)
+            {
+                offset = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].Friction = value;
+            }
+        }
+    }
+
+    /// <summary>Restitution 0 (no bounce) to 1 (full bounce).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].Restitution = value;
+            }
+        }
+    }
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => attached;
+
+    /// <summary>World box around the shape as placed now; a point at the object when it is not in the world.</summary>
+    public WorldBounds Bounds
+    {
+        get
+        {
+            if (fixtures.Count == 0)
+            {
+                return new WorldBounds(Transform.Position, Transform.Position);
+            }
+
+            fixtures[0].Body.GetTransform(out ATransform xf);
+            bool first = true;
+            var box = default(AABB);
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                var shape = fixtures[i].Shape;
+                for (int c = 0; c < shape.ChildCount; c++)
+                {
+                    shape.ComputeAABB(out var b, ref xf, c);
+                    if (first)
+                    {
+                        box = b;
+                        first = false;
+                    }
+                    else
+                    {
+                        box.Combine(ref b);
+                    }
+                }
+            }
+
+            return new WorldBounds(box.LowerBound.ToNumerics(), box.UpperBound.ToNumerics());
+        }
+    }
+
+    internal int Id { get; set; }
+
+    internal List<ContactPair> Pairs { get; } = [];
+
+    internal int SyncedVersion { get; set; } = -1;
+
+    internal int AppliedLayer { get; private set; } = -1;
+
+    internal List<Fixture> Fixtures => fixtures;
+
+    internal bool IsBuilt { get; private set; }
+
+    /// <summary>Colliders touching this one after the last step (triggers included), into <paramref name="results"/> (cleared).</summary>
+    public int GetContacts(List<Collider> results)
+    {
+        results.Clear();
+        for (int i = 0; i < Pairs.Count; i++)
+        {
+            var other = Pairs[i].Other(this);
+            if (other.IsBuilt && IsBuilt)
+            {
+                results.Add(other);
+            }
+        }
+
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Solid contact points after the last step into <paramref name="buffer"/>, as many as fit;
+    /// normals point from the other collider into this one. Returns the number written.
+    /// </summary>
+    public int GetContacts(ContactPoint[] buffer)
+    {
+        int n = 0;
+        for (int i = 0; i < Pairs.Count && n < buffer.Length; i++)
+        {
+            var p = Pairs[i];
+            if (p.IsTrigger || !p.Other(this).IsBuilt || !IsBuilt)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < p.PointCount && n < buffer.Length; k++)
+            {
+                buffer[n++] = p.PointFor(this, k);
+            }
+        }
+
+        return n;
+    }
+
+    public bool IsTouching(Collider other)
+    {
+        for (int i = 0; i < Pairs.Count; i++)
+        {
+            if (Pairs[i].Other(this) == other)
+            {
+                return other.IsBuilt;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether this collider touches any collider on the layers of <paramref name="layerMask"/>.</summary>
+    public bool IsTouchingLayers(int layerMask)
+    {
+        for (int i = 0; i < Pairs.Count; i++)
+        {
+            var o = Pairs[i].Other(this);
+            if (o.IsBuilt && (layerMask & (1 << o.GameObject.Layer)) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        var p = point.ToAether();
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            if (fixtures[i].TestPoint(ref p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal abstract void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into);
+
+    /// <summary>Re-applies the object's layer to the fixtures' categories and the world's collision matrix.</summary>
+    internal void ApplyFilter()
+    {
+        int layer = GameObject.Layer & 31;
+        AppliedLayer = GameObject.Layer;
+        var category = (Category)(1 << layer);
+        var mask = (Category)Runtime.Physics.GetLayerCollisionMask(layer);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            fixtures[i].CollisionCategories = category;
+            fixtures[i].CollidesWith = mask;
+        }
+    }
+
+    /// <summary>Before a step: follows transform edits (teleport) and scale or layer changes.</summary>
+    internal void SyncIn()
+    {
+        if (!IsBuilt)
+        {
+            return;
+        }
+
+        if (GameObject.Layer != AppliedLayer)
+        {
+            ApplyFilter();
+        }
+
+        int version = Transform.Version;
+        if (version == SyncedVersion)
+        {
+            return;
+        }
+
+        SyncedVersion = version;
+        if (ownBody is not null)
+        {
+            ownBody.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
+            if (Transform.LossyScale != frame.Scale)
+            {
+                Rebuild();
+            }
+        }
+        else if (attached is not null)
+        {
+            var now = new ShapeFrame(Transform, attached.Transform.Position, attached.Transform.Rotation);
+            if (!now.SameAs(frame))
+            {
+                Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Rebuilds the fixtures after a change of shape values; contacts carry on if the shapes still touch.</summary>
+    internal void Rebuild()
+    {
+        if (IsBuilt)
+        {
+            Teardown();
+            Build();
+        }
+    }
+
+    protected void ShapeChanged() => Rebuild();
+
+    protected internal sealed override void Awake() => Runtime.Physics.Register(this);
+
+    protected internal sealed override void OnEnable() => Build();
+
+    protected internal sealed override void OnDisable() => Teardown();
+
+    protected internal sealed override void OnDestroy()
+    {
+        Teardown();
+        Runtime.Physics.Unregister(this);
+    }
+
+    private void Build()
+    {
+        if (IsBuilt || IsDestroyed)
+        {
+            return;
+        }
+
+        var rb = FindRigidbody();
+        Body body;
+        if (rb is not null)
+        {
+            body = rb.EnsureBody();
+            frame = new ShapeFrame(Transform, rb.Transform.Position, rb.Transform.Rotation);
+            attached = rb;
+        }
+        else
+        {
+            ownBody = Runtime.Physics.Aether.CreateBody(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad, BodyKind.Static);
+            ownBody.Tag = this;
+            frame = new ShapeFrame(Transform, Transform.Position, Transform.Rotation);
+            body = ownBody;
+        }
+
+        CreateFixtures(body, frame, fixtures);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            f.Tag = this;
+            f.IsSensor = isTrigger;
+            f.Friction = friction;
+            f.Restitution = bounciness;
+        }
+
+        ApplyFilter();
+        IsBuilt = true;
+        SyncedVersion = Transform.Version;
+        attached?.ColliderAttached(this);
+    }
+
+    private void Teardown()
+    {
+        if (!IsBuilt)
+        {
+            return;
+        }
+
+        IsBuilt = false;
+        var body = ownBody ?? attached?.Body;
+        if (body?.World is not null)
+        {
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                body.Remove(fixtures[i]);
+            }
+        }
+
+        fixtures.Clear();
+        if (ownBody is not null)
+        {
+            Runtime.Physics.Aether.Remove(ownBody);
+            ownBody = null;
+        }
+
+        var rb = attached;
+        attached = null;
+        rb?.ColliderDetached(this);
+    }
+
+    private Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var list = t.GameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Rigidbody rb && !rb.IsDestroyed && !rb.IsDying)
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
 }

@@ -1,20 +1,224 @@
+using nkast.Aether.Physics2D.Dynamics;
+using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Orvel.Engine.Physics;
 
-/// <summary>The runtime's physics world. Steps only by the fixed step.</summary>
+/// <summary>
+/// The runtime's physics world. It steps only by the fixed step, after all FixedUpdates, on the
+/// main thread: transforms edited since the last step are pushed into their bodies (teleports),
+/// the library steps, body poses are written back to transforms, and then the contact moments run.
+/// Queries and settings are main-thread only; distances are world units, gravity units per second².
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
     private readonly Runtime runtime;
+    private readonly World world;
+    private readonly int[] layerMasks = new int[Layers.Count];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<BuoyancyArea> areas = [];
+    private readonly ContactTracker tracker;
+    private readonly KinematicTriggerSweep sweep;
+    private readonly PhysicsQueries queries;
+    private readonly List<Collider> overlapScratch = [];
+    private Body? ground;
+    private int nextColliderId = 1;
+    private bool stepping;
 
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+
+        // One thread, one order: replays depend on bit-identical steps.
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        Array.Fill(layerMasks, AllLayers);
+        tracker = new ContactTracker(world, runtime);
+        sweep = new KinematicTriggerSweep(world, bodies);
+        queries = new PhysicsQueries(world);
     }
 
+    /// <summary>World gravity in units per second², (0, −9.81) unless set.</summary>
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    /// <summary>When true (default), queries first push transforms edited since the last step into their bodies.</summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>Steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
     internal Runtime Runtime => runtime;
+
+    internal World Aether => world;
+
+    internal ContactTracker Tracker => tracker;
+
+    /// <summary>A static body without shapes, for joints anchored to the world.</summary>
+    internal Body Ground => ground ??= world.CreateBody(default, 0f, BodyKind.Static);
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (default: all do).</summary>
+    public bool GetLayerCollision(int a, int b) => (layerMasks[Check(a)] & (1 << Check(b))) != 0;
+
+    /// <summary>Sets whether two layers touch; takes effect from the next step for existing colliders.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        Check(a);
+        Check(b);
+        if (collide)
+        {
+            layerMasks[a] |= 1 << b;
+            layerMasks[b] |= 1 << a;
+        }
+        else
+        {
+            layerMasks[a] &= ~(1 << b);
+            layerMasks[b] &= ~(1 << a);
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].ApplyFilter();
+        }
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => SetLayerCollision(a, b, !ignore);
+
+    /// <summary>Bit mask of the layers that <paramref name="layer"/> touches.</summary>
+    public int GetLayerCollisionMask(int layer) => layerMasks[Check(layer)];
+
+    /// <summary>Pushes transforms edited since the last step into their bodies now.</summary>
+    public void SyncTransforms()
+    {
+        if (world.IsLocked)
+        {
+            return;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
+            {
+                rb.SyncedVersion = rb.Transform.Version;
+                b.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].SyncIn();
+        }
+    }
+
+    /// <summary>
+    /// The nearest collider on <paramref name="layerMask"/> along a ray of <paramref name="distance"/>
+    /// units; triggers only when asked. A ray starting inside a shape does not hit that shape.
+    /// </summary>
+    public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        AutoSync();
+        return queries.Raycast(origin, direction, distance, layerMask, includeTriggers);
+    }
+
+    /// <summary>Colliders on <paramref name="layerMask"/> overlapping the circle, into <paramref name="results"/> (cleared); returns the count.</summary>
+    public int OverlapCircle(Vector2 point, float radius, int layerMask, List<Collider> results, bool includeTriggers = false)
+    {
+        AutoSync();
+        return queries.OverlapCircle(point, radius, layerMask, results, includeTriggers);
+    }
+
+    /// <summary>The first collider on <paramref name="layerMask"/> overlapping the circle, or null.</summary>
+    public Collider? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        AutoSync();
+        var scratch = overlapScratch;
+        queries.OverlapCircle(point, radius, layerMask, scratch, includeTriggers);
+        var first = scratch.Count > 0 ? scratch[0] : null;
+        scratch.Clear();
+        return first;
+    }
+
+    internal void Register(Rigidbody rb) => bodies.Add(rb);
+
+    internal void Unregister(Rigidbody rb) => bodies.Remove(rb);
+
+    internal void Register(Collider c)
+    {
+        if (c.Id == 0)
+        {
+            c.Id = nextColliderId++;
+            colliders.Add(c);
+        }
+    }
+
+    internal void Unregister(Collider c) => colliders.Remove(c);
+
+    internal void Register(BuoyancyArea area) => areas.Add(area);
+
+    internal void Unregister(BuoyancyArea area) => areas.Remove(area);
 
     /// <summary>Advances the world by one fixed step and delivers the contact moments after it.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        if (stepping)
+        {
+            throw new InvalidOperationException("the physics world is already stepping");
+        }
+
+        stepping = true;
+        try
+        {
+            var gravity = Gravity;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].BeforeStep(dt, gravity);
+            }
+
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].SyncIn();
+            }
+
+            for (int i = 0; i < areas.Count; i++)
+            {
+                areas[i].ApplyForces(gravity);
+            }
+
+            world.Step(dt);
+            StepCount++;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].AfterStep();
+            }
+
+            tracker.Collect(sweep);
+        }
+        finally
+        {
+            stepping = false;
+        }
+
+        tracker.Deliver();
     }
+
+    private void AutoSync()
+    {
+        if (AutoSyncTransforms && !stepping)
+        {
+            SyncTransforms();
+        }
+    }
+
+    private static int Check(int layer) =>
+        layer is >= 0 and < Layers.Count ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
 }

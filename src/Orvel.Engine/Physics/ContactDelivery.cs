@@ -1,0 +1,110 @@
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// Calls the contact moments on every active behaviour of the objects involved: the collider's own
+/// object and, when its body sits on another object, that one too. A throwing handler ends only itself.
+/// </summary>
+internal sealed class ContactDelivery(Runtime runtime)
+{
+    public void Send(ContactPair pair, ContactTracker.Kind kind)
+    {
+        if (pair.IsTrigger)
+        {
+            SendTrigger(pair.A, pair.B, kind);
+            SendTrigger(pair.B, pair.A, kind);
+            return;
+        }
+
+        pair.Fill(kind != ContactTracker.Kind.Exit);
+        SendCollision(pair.A, pair.ForA, kind);
+        SendCollision(pair.B, pair.ForB, kind);
+    }
+
+    private void SendTrigger(Collider own, Collider other, ContactTracker.Kind kind)
+    {
+        var go = own.GameObject;
+        TriggerTo(go, other, kind);
+        var bodyObject = own.AttachedRigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != go)
+        {
+            TriggerTo(bodyObject, other, kind);
+        }
+    }
+
+    private void SendCollision(Collider own, Collision collision, ContactTracker.Kind kind)
+    {
+        var go = own.GameObject;
+        CollisionTo(go, collision, kind);
+        var bodyObject = own.AttachedRigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != go)
+        {
+            CollisionTo(bodyObject, collision, kind);
+        }
+    }
+
+    private void TriggerTo(GameObject go, Collider other, ContactTracker.Kind kind)
+    {
+        var list = go.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactTracker.Kind.Enter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case ContactTracker.Kind.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not MomentException)
+            {
+                runtime.ReportMomentException(b, e);
+            }
+        }
+    }
+
+    private void CollisionTo(GameObject go, Collision collision, ContactTracker.Kind kind)
+    {
+        var list = go.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactTracker.Kind.Enter:
+                        b.OnCollisionEnter(collision);
+                        break;
+                    case ContactTracker.Kind.Stay:
+                        b.OnCollisionStay(collision);
+                        break;
+                    default:
+                        b.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not MomentException)
+            {
+                runtime.ReportMomentException(b, e);
+            }
+        }
+    }
+}

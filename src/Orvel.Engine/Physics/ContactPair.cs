@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// Two colliders touching, kept from step to step. Points and the normal are stored as seen from
+/// <see cref="A"/>'s side (normal from A to B) and turned round per receiver when delivered.
+/// </summary>
+internal sealed class ContactPair
+{
+    private readonly Vector2[] points = new Vector2[2];
+    private readonly float[] separations = new float[2];
+
+    public Collider A { get; private set; } = null!;
+
+    public Collider B { get; private set; } = null!;
+
+    public long Key { get; private set; }
+
+    public bool IsTrigger { get; private set; }
+
+    /// <summary>The step in which the pair was last seen touching.</summary>
+    public int Stamp { get; set; }
+
+    public int PointCount { get; private set; }
+
+    public Vector2 NormalAToB { get; private set; }
+
+    /// <summary>B's velocity minus A's, in units per second.</summary>
+    public Vector2 RelativeVelocity { get; set; }
+
+    public Collision ForA { get; } = new();
+
+    public Collision ForB { get; } = new();
+
+    public static long KeyOf(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    public void Set(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        Key = KeyOf(a, b);
+        IsTrigger = a.IsTrigger || b.IsTrigger;
+        PointCount = 0;
+        Stamp = 0;
+    }
+
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        ForA.Collider = null!;
+        ForA.OtherCollider = null!;
+        ForB.Collider = null!;
+        ForB.OtherCollider = null!;
+    }
+
+    public Collider Other(Collider self) => self == A ? B : A;
+
+    public void ResetPoints() => PointCount = 0;
+
+    public void AddPoint(Vector2 point, Vector2 normalAToB, float separation)
+    {
+        if (PointCount >= points.Length)
+        {
+            return;
+        }
+
+        if (PointCount == 0)
+        {
+            NormalAToB = normalAToB;
+        }
+
+        points[PointCount] = point;
+        separations[PointCount] = separation;
+        PointCount++;
+    }
+
+    /// <summary>The contact as one receiver sees it: the normal points from the other collider into the receiver.</summary>
+    public ContactPoint PointFor(Collider receiver, int index)
+    {
+        var n = receiver == A ? -NormalAToB : NormalAToB;
+        return new ContactPoint(points[index], n, separations[index]);
+    }
+
+    /// <summary>Fills both receivers' collision records from the current state (exits report no points).</summary>
+    public void Fill(bool withPoints)
+    {
+        FillOne(ForA, A, B, RelativeVelocity, withPoints);
+        FillOne(ForB, B, A, -RelativeVelocity, withPoints);
+    }
+
+    private void FillOne(Collision c, Collider own, Collider other, Vector2 otherRelativeVelocity, bool withPoints)
+    {
+        c.Collider = other;
+        c.OtherCollider = own;
+        c.RelativeVelocity = otherRelativeVelocity;
+        c.ContactCount = withPoints ? PointCount : 0;
+        for (int i = 0; i < c.ContactCount; i++)
+        {
+            c.SetContact(i, PointFor(own, i));
+        }
+    }
+}

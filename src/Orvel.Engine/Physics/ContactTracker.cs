@@ -1,0 +1,173 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// Keeps the touching collider pairs from step to step and turns their changes into begin, stay and
+/// end moments. The library's world is locked while it steps, so nothing here runs user code before
+/// <see cref="Deliver"/>, which is called after the step.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly World world;
+    private readonly ContactDelivery delivery;
+    private readonly Dictionary<long, ContactPair> byKey = [];
+    private readonly List<ContactPair> active = [];
+    private readonly List<PairEvent> events = [];
+    private readonly List<ContactPair> ended = [];
+    private readonly Stack<ContactPair> pool = [];
+    private readonly List<BeginRecord> begins = [];
+    private int stamp;
+
+    public ContactTracker(World world, Runtime runtime)
+    {
+        this.world = world;
+        delivery = new ContactDelivery(runtime);
+        world.ContactManager.BeginContact = OnBeginContact;
+    }
+
+    public enum Kind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>Pairs touching after the last step, in the order they began.</summary>
+    public IReadOnlyList<ContactPair> Active => active;
+
+    /// <summary>After the step: walks the touching contacts and adds pairs the library never pairs (see <see cref="Touch"/>).</summary>
+    public void Collect(KinematicTriggerSweep sweep)
+    {
+        stamp++;
+        var head = world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            {
+                continue;
+            }
+
+            Touch(a, b, c);
+        }
+
+        sweep.Run(this);
+
+        int write = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var p = active[i];
+            if (p.Stamp == stamp)
+            {
+                active[write++] = p;
+                continue;
+            }
+
+            byKey.Remove(p.Key);
+            p.A.Pairs.Remove(p);
+            p.B.Pairs.Remove(p);
+            events.Add(new PairEvent(p, Kind.Exit));
+            ended.Add(p);
+        }
+
+        active.RemoveRange(write, active.Count - write);
+    }
+
+    /// <summary>Marks a pair as touching in this step; <paramref name="contact"/> carries the points of solid pairs.</summary>
+    public void Touch(Collider x, Collider y, Contact? contact)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        long key = ContactPair.KeyOf(a, b);
+        if (!byKey.TryGetValue(key, out var pair))
+        {
+            pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
+            pair.Set(a, b);
+            pair.RelativeVelocity = BeginVelocity(a, b) ?? Velocity(b) - Velocity(a);
+            byKey.Add(key, pair);
+            active.Add(pair);
+            a.Pairs.Add(pair);
+            b.Pairs.Add(pair);
+            events.Add(new PairEvent(pair, Kind.Enter));
+        }
+        else if (pair.Stamp != stamp)
+        {
+            pair.RelativeVelocity = Velocity(b) - Velocity(a);
+            events.Add(new PairEvent(pair, Kind.Stay));
+        }
+
+        if (pair.Stamp != stamp)
+        {
+            pair.Stamp = stamp;
+            pair.ResetPoints();
+        }
+
+        if (contact is not null && !pair.IsTrigger)
+        {
+            ManifoldReader.AddPoints(contact, pair);
+        }
+    }
+
+    public bool WasTouched(Collider x, Collider y)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        return byKey.TryGetValue(ContactPair.KeyOf(a, b), out var p) && p.Stamp == stamp;
+    }
+
+    /// <summary>Runs the moments for this step's changes. Handlers may destroy, disable or move anything.</summary>
+    public void Deliver()
+    {
+        try
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                delivery.Send(events[i].Pair, events[i].Kind);
+            }
+        }
+        finally
+        {
+            events.Clear();
+            begins.Clear();
+            for (int i = 0; i < ended.Count; i++)
+            {
+                ended[i].Clear();
+                pool.Push(ended[i]);
+            }
+
+            ended.Clear();
+        }
+    }
+
+    private static Vector2 Velocity(Collider c) => c.AttachedRigidbody?.BodyVelocity ?? Vector2.Zero;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        // Velocities before the solver reacts to the new contact, for the begin moment.
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
+        {
+            var va = contact.FixtureA.Body.LinearVelocity.ToNumerics();
+            var vb = contact.FixtureB.Body.LinearVelocity.ToNumerics();
+            begins.Add(a.Id < b.Id ? new BeginRecord(a, b, vb - va) : new BeginRecord(b, a, va - vb));
+        }
+
+        return true;
+    }
+
+    private Vector2? BeginVelocity(Collider a, Collider b)
+    {
+        for (int i = 0; i < begins.Count; i++)
+        {
+            if (begins[i].A == a && begins[i].B == b)
+            {
+                return begins[i].RelativeVelocity;
+            }
+        }
+
+        return null;
+    }
+
+    private readonly record struct PairEvent(ContactPair Pair, Kind Kind);
+
+    private readonly record struct BeginRecord(Collider A, Collider B, Vector2 RelativeVelocity);
+}

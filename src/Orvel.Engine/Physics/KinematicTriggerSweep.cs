@@ -1,0 +1,92 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// The library only pairs fixtures when one body is dynamic, so a kinematic trigger (the camera
+/// zone) would never see static objects. After each step this finds those overlaps itself: every
+/// fixture of a kinematic body against non-dynamic fixtures where at least one side is a trigger.
+/// </summary>
+internal sealed class KinematicTriggerSweep
+{
+    private readonly World world;
+    private readonly List<Rigidbody> bodies;
+    private readonly List<Fixture> seen = [];
+    private readonly QueryReportFixtureDelegate report;
+    private ContactTracker? tracker;
+    private Fixture? probe;
+    private AABB probeBox;
+    private int probeChild;
+    private ATransform probeXf;
+
+    public KinematicTriggerSweep(World world, List<Rigidbody> bodies)
+    {
+        this.world = world;
+        this.bodies = bodies;
+        report = Report;
+    }
+
+    public void Run(ContactTracker into)
+    {
+        tracker = into;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body is null || !body.Enabled || body.BodyType != BodyKind.Kinematic)
+            {
+                continue;
+            }
+
+            body.GetTransform(out probeXf);
+            for (int f = 0; f < body.FixtureList.Count; f++)
+            {
+                probe = body.FixtureList[f];
+                for (int p = 0; p < probe.ProxyCount; p++)
+                {
+                    probeBox = probe.Proxies[p].AABB;
+                    probeChild = probe.Proxies[p].ChildIndex;
+                    seen.Clear();
+                    world.QueryAABB(report, ref probeBox);
+                }
+            }
+        }
+
+        tracker = null;
+        probe = null;
+    }
+
+    private bool Report(Fixture other)
+    {
+        var self = probe!;
+        if (other.Body == self.Body || other.Body.BodyType == BodyKind.Dynamic || !(self.IsSensor || other.IsSensor)
+            || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0
+            || self.Tag is not Collider a || other.Tag is not Collider b || a == b || seen.Contains(other))
+        {
+            return true;
+        }
+
+        seen.Add(other);
+        if (tracker!.WasTouched(a, b))
+        {
+            return true;
+        }
+
+        other.Body.GetTransform(out ATransform otherXf);
+        for (int j = 0; j < other.ProxyCount; j++)
+        {
+            ref var proxy = ref other.Proxies[j];
+            if (AABB.TestOverlap(ref probeBox, ref proxy.AABB)
+                && AetherCollision.TestOverlap(self.Shape, probeChild, other.Shape, proxy.ChildIndex, ref probeXf, ref otherXf))
+            {
+                tracker.Touch(a, b, null);
+                break;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,485 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Orvel.Engine.Templates;
+using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// A physics body for its object and the colliders on it and its children. The world writes the
+/// body's pose into the transform after every step; editing the transform teleports the body before
+/// the next one. Units: world units (metres), seconds, kilograms; angles in degrees, positive
+/// anticlockwise. Main thread only; values may be set before the object is first enabled (templates).
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    private readonly List<Collider> colliders = [];
+    private Body? body;
+    private RigidbodyType bodyType = RigidbodyType.Dynamic;
+    private float mass = 1f;
+    private float gravityScale = 1f;
+    private float linearDrag;
+    private float angularDrag = 0.05f;
+    private bool freezeRotation;
+    private bool canSleep = true;
+    private bool continuous;
+    private bool hasMove;
+    private Vector2 moveTarget;
+    private bool hasTurn;
+    private float turnTarget;
+    private bool moving;
+    private bool turning;
+    private Vector2 savedVelocity;
+    private float savedSpin;
+    private nkast.Aether.Physics2D.Common.Vector2 lastPosition;
+    private float lastRotation;
+
+    public RigidbodyType BodyType
+    {
+        get => bodyType;
+        set
+        {
+            bodyType = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Switches between kinematic (moved only by code) and dynamic at any time.</summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType.Kinematic;
+        set => BodyType = value ? RigidbodyType.Kinematic : RigidbodyType.Dynamic;
+    }
+
+    /// <summary>Mass in kilograms, spread over the colliders by area.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(value, 1e-4f);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body (0: floats, 2: falls twice as fast).</summary>
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            gravityScale = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Velocity damping per second.</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set
+        {
+            linearDrag = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Spin damping per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = value;
+            ApplySettings();
+        }
+    }
+
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            freezeRotation = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Whether the body may fall asleep when it comes to rest.</summary>
+    public bool CanSleep
+    {
+        get => canSleep;
+        set
+        {
+            canSleep = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Continuous collision against other moving bodies (fast small bodies).</summary>
+    public bool Continuous
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Linear velocity in units per second; setting it wakes the body.</summary>
+    public Vector2 Velocity
+    {
+        get => EnsureBody().LinearVelocity.ToNumerics();
+        set => EnsureBody().LinearVelocity = value.ToAether();
+    }
+
+    /// <summary>Spin in degrees per second, positive anticlockwise.</summary>
+    public float AngularVelocity
+    {
+        get => EnsureBody().AngularVelocity * AetherConvert.RadToDeg;
+        set => EnsureBody().AngularVelocity = value * AetherConvert.DegToRad;
+    }
+
+    /// <summary>The body's position now; setting it teleports body and transform at once.</summary>
+    [NotSerialized]
+    public Vector2 Position
+    {
+        get => EnsureBody().Position.ToNumerics();
+        set
+        {
+            var b = EnsureBody();
+            b.SetTransform(value.ToAether(), b.Rotation);
+            WriteBack(force: true);
+        }
+    }
+
+    /// <summary>The body's rotation in degrees now; setting it turns body and transform at once.</summary>
+    [NotSerialized]
+    public float Rotation
+    {
+        get => EnsureBody().Rotation * AetherConvert.RadToDeg;
+        set
+        {
+            var b = EnsureBody();
+            b.SetTransform(b.Position, value * AetherConvert.DegToRad);
+            WriteBack(force: true);
+        }
+    }
+
+    /// <summary>Centre of mass in world space.</summary>
+    public Vector2 WorldCenterOfMass => EnsureBody().WorldCenter.ToNumerics();
+
+    /// <summary>Rotational inertia about the centre of mass, kg·m².</summary>
+    public float Inertia => EnsureBody().Inertia;
+
+    public bool IsSleeping => !EnsureBody().Awake;
+
+    /// <summary>Colliders that are part of this body now.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal Body? Body => body;
+
+    internal bool IsDying { get; private set; }
+
+    internal int SyncedVersion { get; set; } = -1;
+
+    internal Vector2 BodyVelocity => body is null ? Vector2.Zero : body.LinearVelocity.ToNumerics();
+
+    /// <summary>Force (newtons, over the next step) or impulse (newton-seconds, at once) at the centre of mass.</summary>
+    public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
+    {
+        var b = EnsureBody();
+        if (mode == ForceMode.Force)
+        {
+            b.ApplyForce(force.ToAether());
+        }
+        else
+        {
+            b.ApplyLinearImpulse(force.ToAether());
+        }
+    }
+
+    /// <summary>Force or impulse at a world point; off-centre pushes also turn the body.</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
+    {
+        var b = EnsureBody();
+        if (mode == ForceMode.Force)
+        {
+            b.ApplyForce(force.ToAether(), position.ToAether());
+        }
+        else
+        {
+            b.ApplyLinearImpulse(force.ToAether(), position.ToAether());
+        }
+    }
+
+    /// <summary>Torque in newton-metres (or an angular impulse), positive anticlockwise.</summary>
+    public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
+    {
+        var b = EnsureBody();
+        if (mode == ForceMode.Force)
+        {
+            b.ApplyTorque(torque);
+        }
+        else
+        {
+            b.ApplyAngularImpulse(torque);
+        }
+    }
+
+    /// <summary>Velocity of a world point fixed to the body, in units per second.</summary>
+    public Vector2 GetPointVelocity(Vector2 worldPoint) => EnsureBody().GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics();
+
+    /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way (kinematic movers).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        hasMove = true;
+        moveTarget = position;
+    }
+
+    /// <summary>Turns the body to <paramref name="degrees"/> during the next step.</summary>
+    public void MoveRotation(float degrees)
+    {
+        hasTurn = true;
+        turnTarget = degrees;
+    }
+
+    public void Sleep() => EnsureBody().Awake = false;
+
+    public void WakeUp() => EnsureBody().Awake = true;
+
+    internal Body EnsureBody()
+    {
+        if (body is not null)
+        {
+            return body;
+        }
+
+        var world = Runtime.Physics;
+        body = world.Aether.CreateBody(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad, BodyKind.Dynamic);
+        body.Tag = this;
+        body.Enabled = IsEnabledState;
+        world.Register(this);
+        ApplySettings();
+        return body;
+    }
+
+    internal void ColliderAttached(Collider c)
+    {
+        colliders.Add(c);
+        ShapesChanged();
+    }
+
+    internal void ColliderDetached(Collider c)
+    {
+        colliders.Remove(c);
+        ShapesChanged();
+    }
+
+    /// <summary>Before a step: teleport after transform edits, gravity scale, pending moves.</summary>
+    internal void BeforeStep(float dt, Vector2 gravity)
+    {
+        var b = body!;
+        if (Transform.Version != SyncedVersion)
+        {
+            SyncedVersion = Transform.Version;
+            b.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
+            if (b.BodyType != BodyKind.Static && b.Enabled)
+            {
+                b.Awake = true;
+            }
+        }
+
+        if (!b.Enabled)
+        {
+            hasMove = hasTurn = false;
+            return;
+        }
+
+        if (b.BodyType == BodyKind.Dynamic && gravityScale != 1f && gravityScale != 0f && b.Awake)
+        {
+            b.ApplyForce((gravity * (b.Mass * gravityScale)).ToAether());
+        }
+
+        if (hasMove)
+        {
+            hasMove = false;
+            moving = true;
+            savedVelocity = b.LinearVelocity.ToNumerics();
+            b.LinearVelocity = ((moveTarget - b.Position.ToNumerics()) / dt).ToAether();
+        }
+
+        if (hasTurn)
+        {
+            hasTurn = false;
+            turning = true;
+            savedSpin = b.AngularVelocity;
+            b.AngularVelocity = ((turnTarget * AetherConvert.DegToRad) - b.Rotation) / dt;
+        }
+    }
+
+    /// <summary>After a step: ends moves exactly on target and writes the pose into the transform.</summary>
+    internal void AfterStep()
+    {
+        var b = body!;
+        if (moving || turning)
+        {
+            var p = moving ? moveTarget.ToAether() : b.Position;
+            float r = turning ? turnTarget * AetherConvert.DegToRad : b.Rotation;
+            if (moving)
+            {
+                b.LinearVelocity = savedVelocity.ToAether();
+            }
+
+            if (turning)
+            {
+                b.AngularVelocity = savedSpin;
+            }
+
+            moving = turning = false;
+            if (p != b.Position || r != b.Rotation)
+            {
+                b.SetTransform(p, r);
+            }
+        }
+
+        WriteBack(force: false);
+    }
+
+    protected internal override void Awake()
+    {
+        EnsureBody();
+
+        // Colliders built before this body existed were static; take over those that belong here.
+        var found = GameObject.GetComponentsInChildren<Collider>();
+        foreach (var c in found)
+        {
+            if (c.IsBuilt && c.AttachedRigidbody != this && c.GetComponentInParent<Rigidbody>() == this)
+            {
+                c.Rebuild();
+            }
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        EnsureBody().Enabled = true;
+        SyncedVersion = -1;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (body is not null)
+        {
+            body.Enabled = false;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        IsDying = true;
+        var orphans = colliders.ToArray();
+        if (body is not null)
+        {
+            Runtime.Physics.Unregister(this);
+            Runtime.Physics.Aether.Remove(body);
+            body = null;
+        }
+
+        colliders.Clear();
+        foreach (var c in orphans)
+        {
+            c.Rebuild();
+        }
+    }
+
+    /// <summary>A body that lost or gained a shape must not sleep on in its old pose.</summary>
+    private void ShapesChanged()
+    {
+        ApplyMass();
+        if (body is { Enabled: true } && body.BodyType != BodyKind.Static)
+        {
+            body.Awake = true;
+        }
+    }
+
+    private void WriteBack(bool force)
+    {
+        var b = body!;
+        var p = b.Position;
+        float r = b.Rotation;
+        if (force || p != lastPosition || r != lastRotation)
+        {
+            lastPosition = p;
+            lastRotation = r;
+            Transform.Position = p.ToNumerics();
+            Transform.Rotation = r * AetherConvert.RadToDeg;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].SyncedVersion = colliders[i].Transform.Version;
+            }
+        }
+
+        SyncedVersion = Transform.Version;
+    }
+
+    private void ApplySettings()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        var kind = bodyType switch
+        {
+            RigidbodyType.Kinematic => BodyKind.Kinematic,
+            RigidbodyType.Static => BodyKind.Static,
+            _ => BodyKind.Dynamic,
+        };
+        if (body.BodyType != kind)
+        {
+            body.BodyType = kind;
+        }
+
+        body.FixedRotation = freezeRotation;
+        body.LinearDamping = linearDrag;
+        body.AngularDamping = angularDrag;
+        body.SleepingAllowed = canSleep;
+        body.IsBullet = continuous;
+        body.IgnoreGravity = gravityScale != 1f;
+        ApplyMass();
+    }
+
+    /// <summary>Spreads <see cref="Mass"/> over the fixtures by area, so inertia follows the shapes.</summary>
+    private void ApplyMass()
+    {
+        if (body is null || body.BodyType != BodyKind.Dynamic)
+        {
+            return;
+        }
+
+        var list = body.FixtureList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].Shape.Density = 1f;
+        }
+
+        body.ResetMassData();
+        float area = list.Count == 0 ? 0f : body.Mass;
+        if (area > 1e-9f)
+        {
+            float density = mass / area;
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i].Shape.Density = density;
+            }
+
+            body.ResetMassData();
+        }
+        else
+        {
+            body.Mass = mass;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Orvel.Engine.Physics;
+
+namespace Orvel.Engine.Tests.Physics;
+
+[Collection("physics")]
+public class QueryTests
+{
+    private static (PhysicsScene Scene, GameObject Map, GameObject Obstacle, GameObject Trigger) Row()
+    {
+        // Along +x from the origin: a trigger at 2, an obstacle at 4, a wall on "Map" at 6.
+        var s = new PhysicsScene();
+        var trigger = s.Box(new Vector2(2, 0), Vector2.One, name: "trigger", trigger: true);
+        var obstacle = s.Box(new Vector2(4, 0), Vector2.One, name: "obstacle");
+        obstacle.Layer = PhysicsScene.Layer("Obstacle");
+        var map = s.Box(new Vector2(6, 0), Vector2.One, name: "map");
+        map.Layer = PhysicsScene.Layer("Map");
+        return (s, map, obstacle, trigger);
+    }
+
+    [Theory]
+    [InlineData("Map", false, "map", 5.5f)]
+    [InlineData("Obstacle", false, "obstacle", 3.5f)]
+    [InlineData("Map,Obstacle", false, "obstacle", 3.5f)]
+    [InlineData("", true, "trigger", 1.5f)]
+    [InlineData("", false, "obstacle", 3.5f)]
+    [InlineData("Player", false, null, 0f)]
+    public void A_ray_reports_the_nearest_collider_on_its_layers(string layers, bool triggers, string? expected, float distance)
+    {
+        var (s, _, _, _) = Row();
+        int mask = layers.Length == 0 ? PhysicsWorld.AllLayers : Layers.GetMask(layers.Split(','));
+
+        var hit = s.Runtime.Physics.Raycast(Vector2.Zero, new Vector2(2, 0), 10f, mask, triggers);
+
+        Assert.Equal(expected, hit.Collider?.Name);
+        Assert.Equal(expected is not null, hit.Hit);
+        if (hit.Hit)
+        {
+            Assert.Equal(distance, hit.Distance, 3);
+            Assert.Equal(new Vector2(distance, 0), hit.Point);
+            Assert.Equal(-Vector2.UnitX, hit.Normal);
+        }
+    }
+
+    [Fact]
+    public void A_short_ray_misses_and_a_moved_static_collider_is_found_where_it_is_now()
+    {
+        var (s, map, _, _) = Row();
+        int mapMask = Layers.GetMask("Map");
+        Assert.False(s.Runtime.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 5f, mapMask).Hit);
+
+        map.Transform.Position = new Vector2(0, -3);
+        var down = s.Runtime.Physics.Raycast(Vector2.Zero, -Vector2.UnitY, 5f, mapMask);
+        Assert.Equal("map", down.Collider?.Name);
+        Assert.Equal(2.5f, down.Distance, 3);
+    }
+
+    [Fact]
+    public void An_overlap_finds_exactly_the_shapes_it_touches_on_its_layers()
+    {
+        var (s, _, _, _) = Row();
+        var found = new List<Collider>();
+
+        // The circle reaches the obstacle (3.5..4.5) but stops short of the map wall (5.5).
+        Assert.Equal(1, s.Runtime.Physics.OverlapCircle(new Vector2(4.9f, 0), 0.5f, PhysicsWorld.AllLayers, found));
+        Assert.Equal("obstacle", found[0].Name);
+
+        // Bounding boxes overlap at the corner, the shapes do not.
+        Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(4.85f, 0.85f), 0.45f, PhysicsWorld.AllLayers, found));
+
+        Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(4, 0), 0.5f, Layers.GetMask("Map"), found));
+        Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(2, 0), 0.5f, PhysicsWorld.AllLayers, found));
+        Assert.Equal(1, s.Runtime.Physics.OverlapCircle(new Vector2(2, 0), 0.5f, PhysicsWorld.AllLayers, found, includeTriggers: true));
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_pass_through_each_other()
+    {
+        var s = new PhysicsScene();
+        var floor = s.Box(new Vector2(0, -0.5f), new Vector2(10, 1));
+        floor.Layer = PhysicsScene.Layer("Map");
+        var ball = s.Ball(new Vector2(0, 1f));
+        ball.Layer = PhysicsScene.Layer("Effect");
+        s.Runtime.Physics.SetLayerCollision(PhysicsScene.Layer("Map"), PhysicsScene.Layer("Effect"), false);
+
+        s.Frames(40);
+
+        Assert.True(ball.Transform.Position.Y < -1f);
+        Assert.False(s.Runtime.Physics.GetLayerCollision(PhysicsScene.Layer("Effect"), PhysicsScene.Layer("Map")));
+    }
+}
