@@ -19,8 +19,7 @@ internal sealed class GameTestState : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "orvel-game-" + Guid.NewGuid().ToString("N"));
         BuildSettings.Current = Settings;
-        LogUtils.ResetForTests();
-        OrvelPreference.ResetForTests();
+        GameStatics.ResetForTests();
         OrvelPreference.Open(Folder, Settings);
         sink = Log.AddSink((level, line) =>
         {
@@ -51,10 +50,13 @@ internal sealed class GameTestState : IDisposable
         }
     }
 
-    /// <summary>Reopens the store from its file, as the next launch would.</summary>
+    /// <summary>Lines of the game's debug log, oldest first.</summary>
+    public static List<string> DebugLines => [.. LogUtils.Recent()];
+
+    /// <summary>A new process on the same data folder, as the next launch would be.</summary>
     public void Relaunch()
     {
-        OrvelPreference.ResetForTests();
+        GameStatics.ResetForTests();
         OrvelPreference.Open(Folder, Settings);
     }
 

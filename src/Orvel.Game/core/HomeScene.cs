@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using Orvel.Engine;
+using Orvel.Engine.Routines;
+using Orvel.Game.core.OrvelConstant;
+using Orvel.Game.services.bundles;
+using Orvel.Game.services.prefs;
+using Orvel.Game.services.remoteconfig;
+
+namespace Orvel.Game.core;
+
+/// <summary>
+/// Start-up in the home scene: on its first frame it fills the session from the preferences,
+/// starts the remote configuration and the bundle check, and after <see cref="minTimeLoad"/>
+/// seconds loads the game scene.
+/// </summary>
+public sealed class HomeScene : Behaviour
+{
+    /// <summary>Seconds the home scene stays at least.</summary>
+    public float minTimeLoad;
+
+    /// <summary>The in-game debug console, inactive at start.</summary>
+    public GameObject? inGameDebugConsole;
+
+    /// <summary>Raised when the debug button opened the console; the host shows <see cref="LogUtils.Recent"/>.</summary>
+    public event Action? DebugConsoleOpened;
+
+    public bool IsDebugConsoleOpen => inGameDebugConsole is { } c && c.IsAlive() && c.ActiveSelf;
+
+    /// <summary>Fills <see cref="GameSession"/> from the stored entries, creating a new player's progress when none is stored.</summary>
+    public static void LoadGameSession()
+    {
+        FirebaseManager.InitFirebase();
+        GameSession.launchCount = OrvelPreference.LaunchCount + 1;
+        OrvelPreference.LaunchCount = GameSession.launchCount;
+        GameSession.hasOverFreeLive = OrvelPreference.HasOverFreeLive != 0;
+        GameSession.trySkinId = -1;
+        GameSession.firstSpinWheel = OrvelPreference.FirstSpinWheel != 0;
+        GameSession.showRateCount = OrvelPreference.ShowRateCount;
+        GameSession.isRated = OrvelPreference.Rated != 0;
+        GameSession.AccessToken = OrvelPreference.AccessToken;
+
+        var stored = OrvelPreference.UserInfo;
+        UserInfo userInfo;
+        if (stored is not null)
+        {
+            LogUtils.Log("Old User");
+            userInfo = stored;
+        }
+        else
+        {
+            LogUtils.Log("New User");
+            userInfo = GameSession.NewUserInfo();
+        }
+
+        GameSession.CurrentUserInfo = userInfo;
+        GameSession.CurrentGameSettings = OrvelPreference.GameSettings ?? GameSettings.DefaultGameSettings();
+
+        string? lastActive = OrvelPreference.LastActive;
+        if (!StringUtils.IsNullOrEmpty(lastActive))
+        {
+            if (long.TryParse(lastActive, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ms))
+            {
+                GameSession.lastActive = ms;
+            }
+            else
+            {
+                OrvelPreference.KeepUnreadable(OrvelPreference.kLastActive, "last_active", "not a number");
+            }
+        }
+
+        var premium = RemoteConfigManager.PremiumSkins;
+        if (premium is { Count: > 0 })
+        {
+            var ids = new int[premium.Count];
+            for (int i = 0; i < ids.Length; i++)
+            {
+                ids[i] = premium[i].skinId;
+            }
+
+            GameSession.AddPremiumSkins(ids);
+        }
+
+        LogUtils.Log("SKINID = " + GameSession.CurrentUserInfo!.skinId);
+    }
+
+    /// <summary>Waits <see cref="minTimeLoad"/> seconds once, then loads the game scene.</summary>
+    public IEnumerator LoadGameScene()
+    {
+        yield return Wait.Seconds(minTimeLoad);
+        Runtime.Scenes.Load(SceneIndexs.GAME_SCENE);
+    }
+
+    /// <summary>The home screen's debug button: opens the console when the remote switch allows it.</summary>
+    public void OnBtnDebugClicked()
+    {
+        if (!RemoteConfigManager.InGameDebugConsole || inGameDebugConsole is null || !inGameDebugConsole.IsAlive() || inGameDebugConsole.ActiveSelf)
+        {
+            return;
+        }
+
+        inGameDebugConsole.SetActive(true);
+        DebugConsoleOpened?.Invoke();
+    }
+
+    protected override void Awake() => GameObjectFinder.Bind(Runtime);
+
+    protected override void Start()
+    {
+        LoadGameSession();
+        AssetBundleController.CheckAndDownloadAssetBundle();
+        StartRoutine(LoadGameScene());
+    }
+}

@@ -1,0 +1,3 @@
+namespace Orvel.Game.services.ads;
+
+public delegate void RewardedAdOpenCallback(bool isOpen);

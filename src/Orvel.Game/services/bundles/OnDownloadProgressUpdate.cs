@@ -1,0 +1,3 @@
+namespace Orvel.Game.services.bundles;
+
+public delegate void OnDownloadProgressUpdate(float progress, int fileIndex, bool isComplete, string? error);

@@ -1,0 +1,5 @@
+namespace Orvel.Game.services.network.message;
+
+/// <summary>Asks the server for a wheel prize; sent as the empty object.</summary>
+[EventIO("spin")]
+public sealed class CSSpin;

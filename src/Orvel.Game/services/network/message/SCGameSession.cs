@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Orvel.Game.services.network.message;
+
+/// <summary>The server's answer to a game-session log: the log's id.</summary>
+[EventIO("game_session2")]
+public sealed class SCGameSession
+{
+    [JsonInclude]
+    public string? id;
+}
