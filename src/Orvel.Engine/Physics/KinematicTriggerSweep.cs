@@ -45,10 +45,11 @@ internal sealed class KinematicTriggerSweep
             for (int f = 0; f < body.FixtureList.Count; f++)
             {
                 probe = body.FixtureList[f];
-                for (int p = 0; p < probe.ProxyCount; p++)
+                for (int p = 0; p < probe.Shape.ChildCount; p++)
                 {
-                    probeBox = probe.Proxies[p].AABB;
-                    probeChild = probe.Proxies[p].ChildIndex;
+                    // Computed afresh: the fixtures' stored boxes lag behind teleports.
+                    probe.Shape.ComputeAABB(out probeBox, ref probeXf, p);
+                    probeChild = p;
                     seen.Clear();
                     world.QueryAABB(report, ref probeBox);
                 }
@@ -76,11 +77,11 @@ internal sealed class KinematicTriggerSweep
         }
 
         other.Body.GetTransform(out ATransform otherXf);
-        for (int j = 0; j < other.ProxyCount; j++)
+        for (int j = 0; j < other.Shape.ChildCount; j++)
         {
-            ref var proxy = ref other.Proxies[j];
-            if (AABB.TestOverlap(ref probeBox, ref proxy.AABB)
-                && AetherCollision.TestOverlap(self.Shape, probeChild, other.Shape, proxy.ChildIndex, ref probeXf, ref otherXf))
+            other.Shape.ComputeAABB(out var box, ref otherXf, j);
+            if (AABB.TestOverlap(ref probeBox, ref box)
+                && AetherCollision.TestOverlap(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
             {
                 tracker.Touch(a, b, null);
                 break;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Orvel.Engine.Cameras;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Tests.Physics;
+
+namespace Orvel.Engine.Tests.Cameras;
+
+[Collection("physics")]
+public class CameraRigTests
+{
+    private static (PhysicsScene Scene, CameraRig Rig, GameObject Target) Rig(Vector2 targetAt)
+    {
+        var s = new PhysicsScene();
+        var target = s.Runtime.CreateObject("target");
+        target.Transform.Position = targetAt;
+        var rig = s.Runtime.CreateObject("camera").AddComponent<CameraRig>();
+        rig.Target = target.Transform;
+        rig.SmoothTime = 0f;
+        rig.UseWindow = false;
+        return (s, rig, target);
+    }
+
+    private static void Bounds(CameraRig rig, float left, float right, float bottom, float top)
+    {
+        rig.UseLeftBoundary = rig.UseRightBoundary = rig.UseBottomBoundary = rig.UseTopBoundary = true;
+        (rig.LeftBoundary, rig.RightBoundary, rig.BottomBoundary, rig.TopBoundary) = (left, right, bottom, top);
+    }
+
+    // The default camera shows 21.33 × 12 units (half 10.667 × 6).
+    [Theory]
+    [InlineData(150f, 0f, 100f - 10.6667f, 6f)]
+    [InlineData(-50f, 30f, 10.6667f, 14f)]
+    [InlineData(40f, 10f, 40f, 10f)]
+    public void The_view_edge_never_passes_an_enabled_boundary(float tx, float ty, float cx, float cy)
+    {
+        var (s, rig, _) = Rig(new Vector2(tx, ty));
+        Bounds(rig, 0f, 100f, 0f, 20f);
+
+        s.Frames(2);
+
+        Assert.Equal(cx, rig.Transform.Position.X, 3);
+        Assert.Equal(cy, rig.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_level_narrower_than_the_view_is_centred_and_switched_off_sides_follow()
+    {
+        var (s, rig, target) = Rig(new Vector2(30, -30));
+        Bounds(rig, 0f, 10f, -50f, 50f);
+        rig.UseBottomBoundary = false;
+
+        s.Frames(2);
+        Assert.Equal(new Vector2(5f, -30f), rig.Transform.Position);
+
+        rig.Enabled = false;
+        target.Transform.Position = new Vector2(5f, 0f);
+        s.Frames(2);
+        Assert.Equal(new Vector2(5f, -30f), rig.Transform.Position);
+    }
+
+    [Fact]
+    public void The_camera_window_lets_the_target_move_without_the_camera_and_drags_it_past_the_edge()
+    {
+        var (s, rig, target) = Rig(Vector2.Zero);
+        rig.UseWindow = true;
+        rig.WindowSize = new Vector2(4f, 2f);
+        rig.CenterOnTarget();
+        target.Transform.Position = new Vector2(1.5f, 0.5f);
+        s.Frames(1);
+        Assert.Equal(Vector2.Zero, rig.Transform.Position);
+
+        target.Transform.Position = new Vector2(5f, -3f);
+        s.Frames(1);
+        Assert.Equal(new Vector2(3f, -2f), rig.Transform.Position);
+    }
+
+    [Fact]
+    public void A_shake_wobbles_then_settles_back_on_the_follow_point()
+    {
+        var (s, rig, _) = Rig(new Vector2(3, 4));
+        s.Frames(1);
+        rig.Shake();
+        s.Frames(3);
+        Assert.True(rig.IsShaking);
+        Assert.NotEqual(new Vector2(3, 4), rig.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(3, 4), rig.Transform.Position) <= rig.ShakeStrength * 1.5f);
+
+        s.Frames(40);
+        Assert.False(rig.IsShaking);
+        Assert.Equal(new Vector2(3, 4), rig.Transform.Position);
+    }
+
+    [Fact]
+    public void Level_objects_are_told_when_the_camera_zone_reaches_and_leaves_them()
+    {
+        var (s, rig, target) = Rig(Vector2.Zero);
+        rig.ZoneMargin = 1f;
+        var lines = new List<string>();
+        var coin = s.Box(new Vector2(15, 0), Vector2.One, name: "coin", trigger: true);
+        coin.AddComponent<ContactLog>().Lines = lines;
+        var crate = s.Box(new Vector2(30, 0), Vector2.One, name: "crate");
+        crate.AddComponent<ContactLog>().Lines = lines;
+        var blade = s.Box(new Vector2(45, 0), Vector2.One, RigidbodyType.Kinematic, "blade");
+        blade.AddComponent<ContactLog>().Lines = lines;
+        Assert.Equal(CameraRig.ZoneTag, rig.Zone!.Tag);
+        Assert.Same(rig.GameObject, s.Runtime.FindWithTag(CameraRig.ZoneTag));
+
+        s.Frames(3);
+        Assert.Empty(lines);
+
+        // The zone reaches 11.67 units either side; walk the target right one unit a frame.
+        for (int x = 1; x <= 70; x++)
+        {
+            target.Transform.Position = new Vector2(x, 0);
+            s.Frames(1);
+        }
+
+        foreach (var name in new[] { "coin", "crate", "blade" })
+        {
+            var mine = lines.FindAll(l => l.StartsWith(name + ":", StringComparison.Ordinal) && !l.Contains("Stay", StringComparison.Ordinal));
+            Assert.Equal([$"{name}:TriggerEnter:{CameraRig.ZoneName}", $"{name}:TriggerExit:{CameraRig.ZoneName}"], mine);
+        }
+
+        rig.Zone.Enabled = false;
+        target.Transform.Position = new Vector2(45, 0);
+        s.Frames(5);
+        Assert.Equal(1, lines.Count(l => l == $"blade:TriggerEnter:{CameraRig.ZoneName}"));
+    }
+}
