@@ -1,1 +1,41 @@
-﻿return 0;
+using Orvel.Desktop;
+using Orvel.Engine;
+using Orvel.Engine.Templates;
+
+HostOptions options;
+try
+{
+    options = HostOptions.Parse(args);
+}
+catch (HostOptionsException e)
+{
+    Console.Error.WriteLine($"orvel: {e.Message}");
+    return 2;
+}
+
+if (options.Mode == HostMode.Help)
+{
+    Console.WriteLine(HostOptions.HelpText);
+    return 0;
+}
+
+var data = DataPaths.Resolve(options.DataDir);
+using var log = new HostLog(data);
+var entry = GameEntries.Create(options);
+if ((options.ReplayPath is not null || options.RecordPath is not null || options.Bench) && !entry.SupportsReplayAndBench)
+{
+    Console.Error.WriteLine("orvel: --replay, --record and --bench need the game; this build shows the demo scene only");
+    return 2;
+}
+
+var runtime = new Runtime();
+runtime.SetService(data);
+try
+{
+    return options.Mode == HostMode.Headless ? HeadlessHost.Run(runtime, entry, options) : new WindowHost(options).Run(runtime, entry);
+}
+catch (Exception e) when (e is HostOptionsException or TemplateException)
+{
+    Console.Error.WriteLine($"orvel: {e.Message}");
+    return 2;
+}

@@ -1,0 +1,11 @@
+using Orvel.Engine;
+
+namespace Orvel.Desktop.Demo;
+
+/// <summary>Turns its object at a steady rate (degrees per second, anticlockwise).</summary>
+public sealed class DemoSpinner : Behaviour
+{
+    public float DegreesPerSecond { get; set; } = -180f;
+
+    protected override void Update() => Transform.Rotation += DegreesPerSecond * Runtime.Time.DeltaTime;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Orvel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orvel.Desktop.Drawing;
+
+/// <summary>Draws text in window pixels, aligned in a box, with optional shadow and outline.</summary>
+internal sealed class TextPainter(HostFont font)
+{
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font.Font, text, size, size * font.Spacing);
+
+    /// <summary>Draws text aligned inside a window-pixel box (x, y top-left, w, h).</summary>
+    public void Draw(string text, float x, float y, float w, float h, float size, TextAnchor align, Orvel.Engine.Color color, Orvel.Engine.Color shadow, Orvel.Engine.Color outline)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f || color.A <= 0f)
+        {
+            return;
+        }
+
+        var m = Measure(text, size);
+        int col = (int)align % 3, row = (int)align / 3;
+        float px = col == 0 ? x : col == 1 ? x + ((w - m.X) * 0.5f) : x + w - m.X;
+        float py = row == 0 ? y : row == 1 ? y + ((h - m.Y) * 0.5f) : y + h - m.Y;
+        var pos = new Vector2(MathF.Round(px), MathF.Round(py));
+        float spacing = size * font.Spacing;
+        if (shadow.A > 0f)
+        {
+            Raylib.DrawTextEx(font.Font, text, pos + new Vector2(0f, MathF.Max(1f, size * 0.06f)), size, spacing, RaylibColors.From(shadow, color.A));
+        }
+
+        if (outline.A > 0f)
+        {
+            float o = MathF.Max(1f, size * 0.05f);
+            var oc = RaylibColors.From(outline, color.A);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Raylib.DrawTextEx(font.Font, text, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, oc);
+            }
+        }
+
+        Raylib.DrawTextEx(font.Font, text, pos, size, spacing, RaylibColors.From(color));
+    }
+}

@@ -1,0 +1,88 @@
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orvel.Desktop.Drawing;
+
+/// <summary>Procedural sprites rasterised once into textures on first use, kept for the run. Main (GL) thread only.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    /// <summary>Texture pixels per recipe pixel: sprites are often drawn larger than their recipe.</summary>
+    private const int Detail = 2;
+    private const int MaxSide = 2048;
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
+
+    public int Count => textures.Count;
+
+    /// <summary>The texture of a sprite name; false for unknown names (reported once).</summary>
+    public bool TryGet(string? name, out Texture2D texture)
+    {
+        texture = default;
+        if (string.IsNullOrEmpty(name) || missing.Contains(name))
+        {
+            return false;
+        }
+
+        if (textures.TryGetValue(name, out texture))
+        {
+            return true;
+        }
+
+        var recipe = SpriteLibrary.Find(name);
+        if (recipe is null)
+        {
+            missing.Add(name);
+            Log.Warning($"no sprite named '{name}'; drawing nothing for it");
+            return false;
+        }
+
+        texture = Load(recipe);
+        textures[name] = texture;
+        return true;
+    }
+
+    /// <summary>Makes a texture repeat for tiled drawing (once per texture).</summary>
+    public void EnsureRepeat(string name, Texture2D texture)
+    {
+        if (wrapped.Add(name))
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        textures.Clear();
+    }
+
+    private static unsafe Texture2D Load(SpriteRecipe recipe)
+    {
+        int k = Detail;
+        while (k > 1 && Math.Max(recipe.Width, recipe.Height) * k > MaxSide)
+        {
+            k--;
+        }
+
+        int w = recipe.Width * k, h = recipe.Height * k;
+        byte[] pixels = SpriteRasterizer.Rasterize(recipe, w, h);
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+}

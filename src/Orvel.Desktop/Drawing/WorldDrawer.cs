@@ -1,0 +1,201 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Cameras;
+using Orvel.Engine.Rendering;
+using Orvel.Engine.UI;
+using Raylib_cs;
+using Transform = Orvel.Engine.Transform;
+using Color = Orvel.Engine.Color;
+
+namespace Orvel.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world through the main camera into the letterboxed viewport, renderers in registry
+/// order. Raylib's 2D camera is y down, so world points go in as (x, −y).
+/// </summary>
+internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
+{
+    private readonly FigureDrawer figures = new(textures);
+    private Camera2D camera;
+
+    public void Draw(Runtime runtime, UIRect view)
+    {
+        var cam = Camera.Main(runtime);
+        if (cam is null)
+        {
+            Raylib.DrawRectangleRec(ToRect(view), RaylibColors.From(new Color(0.53f, 0.78f, 0.92f)));
+            return;
+        }
+
+        var pos = cam.Transform.Position;
+        camera = new Camera2D
+        {
+            Offset = new Vector2(view.X + (view.Width * 0.5f), view.Y + (view.Height * 0.5f)),
+            Target = new Vector2(pos.X, -pos.Y),
+            Rotation = 0f,
+            Zoom = view.Height / (2f * MathF.Max(cam.OrthographicSize, 0.01f)),
+        };
+
+        Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+        Raylib.DrawRectangleRec(ToRect(view), RaylibColors.From(cam.BackgroundColor));
+        var (min, size) = cam.ViewRect;
+        var max = min + size;
+        Raylib.BeginMode2D(camera);
+        var list = RenderRegistry.Of(runtime).Sorted;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case SpriteRenderer s:
+                    if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max))
+                    {
+                        DrawSprite(s);
+                    }
+
+                    break;
+                case FigureRenderer f:
+                    figures.Draw(f);
+                    break;
+                case ShapeRenderer sh:
+                    DrawShape(sh);
+                    break;
+                case LineRenderer l:
+                    DrawLine(l);
+                    break;
+                case ParticleBurst p:
+                    DrawParticles(p);
+                    break;
+                case TextRenderer t:
+                    DrawWorldText(t);
+                    break;
+            }
+        }
+
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+    }
+
+    private static bool Visible(Vector2 centre, Vector2 size, Vector2 min, Vector2 max)
+    {
+        float r = MathF.Max(size.X, size.Y) * 0.75f;
+        return centre.X + r >= min.X && centre.X - r <= max.X && centre.Y + r >= min.Y && centre.Y - r <= max.Y;
+    }
+
+    private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        if (!textures.TryGet(s.Sprite, out var tex))
+        {
+            return;
+        }
+
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        var size = s.Size * Vector2.Abs(scale);
+        var centre = t.Position + Transform.Rotate(s.Offset * scale, t.Rotation);
+        bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
+        float sw = tex.Width, sh = tex.Height;
+        if (s.DrawMode == SpriteDrawMode.Tiled && s.TileSize.X > 0f && s.TileSize.Y > 0f)
+        {
+            textures.EnsureRepeat(s.Sprite, tex);
+            sw = tex.Width * (s.Size.X / s.TileSize.X);
+            sh = tex.Height * (s.Size.Y / s.TileSize.Y);
+        }
+
+        var src = new Rectangle(0, 0, flipX ? -sw : sw, flipY ? -sh : sh);
+        var dest = new Rectangle(centre.X, -centre.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, -t.Rotation, RaylibColors.From(s.DrawColor));
+    }
+
+    private void DrawShape(ShapeRenderer s)
+    {
+        var t = s.Transform;
+        var color = RaylibColors.From(s.DrawColor);
+        var scale = Vector2.Abs(t.LossyScale);
+        switch (s.Shape)
+        {
+            case ShapeKind.Circle:
+                if (textures.TryGet("ui_circle", out var circle))
+                {
+                    float d = s.Radius * 2f * MathF.Max(scale.X, scale.Y);
+                    FigureDrawer.Sprite(circle, t.Position, new Vector2(d, d), 0f, s.DrawColor, false);
+                }
+
+                break;
+            case ShapeKind.Rectangle:
+                var size = s.Size * scale;
+                var p = t.Position;
+                Raylib.DrawRectanglePro(new Rectangle(p.X, -p.Y, size.X, size.Y), size * 0.5f, -t.Rotation, color);
+                break;
+            default:
+                Polygons.Fill(t, s.Points, s.Triangles, color);
+                if (s.OutlineWidth > 0f)
+                {
+                    Polygons.Outline(t, s.Points, s.OutlineWidth, RaylibColors.From(s.OutlineColor, s.Alpha));
+                }
+
+                break;
+        }
+    }
+
+    private void DrawLine(LineRenderer l)
+    {
+        var pts = l.Points;
+        int n = l.DrawnCount;
+        if (n < 2)
+        {
+            return;
+        }
+
+        var color = RaylibColors.From(l.DrawColor);
+        var t = l.Transform;
+        var prev = l.UseWorldSpace ? pts[0] : t.TransformPoint(pts[0]);
+        var first = prev;
+        for (int i = 1; i <= (l.Loop ? n : n - 1); i++)
+        {
+            var p = i == n ? first : (l.UseWorldSpace ? pts[i] : t.TransformPoint(pts[i]));
+            Raylib.DrawLineEx(new Vector2(prev.X, -prev.Y), new Vector2(p.X, -p.Y), l.Width, color);
+            prev = p;
+        }
+    }
+
+    private void DrawParticles(ParticleBurst b)
+    {
+        string sprite = string.IsNullOrEmpty(b.Sprite) ? "ui_circle" : b.Sprite;
+        if (!textures.TryGet(sprite, out var tex))
+        {
+            return;
+        }
+
+        var all = b.Particles;
+        float alpha = b.DrawColor.A;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref readonly var p = ref all[i];
+            var (sizeFactor, fade) = b.Fade(p);
+            float d = p.Size * sizeFactor;
+            FigureDrawer.Sprite(tex, p.Position, new Vector2(d, d), p.Rotation, p.Color with { A = p.Color.A * fade * alpha }, false);
+        }
+    }
+
+    private void DrawWorldText(TextRenderer t)
+    {
+        var world = t.Transform.Position;
+        var screen = Raylib.GetWorldToScreen2D(new Vector2(world.X, -world.Y), camera);
+        float size = t.FontSize * camera.Zoom;
+        Raylib.EndMode2D();
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        // The position is the anchor point of the text.
+        float x = col == 0 ? screen.X : col == 1 ? screen.X - 2000f : screen.X - 4000f;
+        float y = row == 0 ? screen.Y : row == 1 ? screen.Y - 2000f : screen.Y - 4000f;
+        text.Draw(t.Text, x, y, 4000f, 4000f, size, t.Alignment, t.DrawColor, Color.Clear, t.OutlineColor);
+        Raylib.BeginMode2D(camera);
+    }
+}

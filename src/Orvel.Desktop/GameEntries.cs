@@ -1,0 +1,13 @@
+namespace Orvel.Desktop;
+
+/// <summary>Picks the entry the host runs.</summary>
+public static class GameEntries
+{
+    /// <summary>
+    /// The game's composition plugs in here: return its entry for normal play. A --fixture always
+    /// opens the fixture. Until the game is wired, play shows the demo scene.
+    /// </summary>
+    public static IGameEntry Create(HostOptions options) => options.Fixture is not null
+        ? new TemplateEntry(options.Fixture)
+        : new TemplateEntry("demo");
+}

@@ -1,0 +1,21 @@
+using Orvel.Engine;
+
+namespace Orvel.Desktop;
+
+/// <summary>The game loop without a window or sound: fixed 1/60 s frames, as many as asked.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(Runtime runtime, IGameEntry entry, HostOptions options)
+    {
+        entry.Start(runtime, options);
+        int frames = options.Frames;
+        for (int i = 0; i < frames && !runtime.QuitRequested; i++)
+        {
+            runtime.Tick(Clock.FixedStep);
+        }
+
+        runtime.RaiseQuit();
+        Log.Info($"headless run finished after {runtime.Time.FrameCount} frames");
+        return 0;
+    }
+}

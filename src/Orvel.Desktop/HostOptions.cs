@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Orvel.Desktop;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> throws <see cref="HostOptionsException"/> on bad input.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultFrames = 120;
+
+    public HostMode Mode { get; private set; } = HostMode.Play;
+
+    /// <summary>--data-dir: where preferences, caches and logs live; null for the default.</summary>
+    public string? DataDir { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>--frames: frames to run in screenshot and headless modes.</summary>
+    public int Frames { get; private set; } = DefaultFrames;
+
+    public bool FramesGiven { get; private set; }
+
+    /// <summary>--level: the level to open (1-based), for the game entry.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>--fixture: a template under content/templates to open instead of the game.</summary>
+    public string? Fixture { get; private set; }
+
+    public string? ReplayPath { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    public static string HelpText =>
+        """
+        Usage: orvel [options]
+
+          (no options)            play in a window
+          --data-dir DIR          where preferences, caches and logs live
+                                  (default $XDG_DATA_HOME/orvel, else ~/.local/share/orvel)
+          --screenshot PATH       run some frames in the window, save the last as a PNG, exit
+          --frames N              frames for --screenshot and --headless (default 120)
+          --level L               open level L
+          --headless              run the game loop without a window
+          --fixture NAME          open the template fixture NAME (content/templates/NAME.json)
+          --replay FILE           play back a recorded input script
+          --record FILE           record the input of this run
+          --bench                 measure simulation and frame costs
+          --help                  show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        bool screenshot = false, headless = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.Mode = HostMode.Help;
+                    return o;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i, a);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value(args, ref i, a);
+                    screenshot = true;
+                    break;
+                case "--frames":
+                    o.Frames = PositiveInt(Value(args, ref i, a), a);
+                    o.FramesGiven = true;
+                    break;
+                case "--level":
+                    o.Level = PositiveInt(Value(args, ref i, a), a);
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--fixture":
+                    o.Fixture = FixtureName(Value(args, ref i, a));
+                    break;
+                case "--replay":
+                    o.ReplayPath = Value(args, ref i, a);
+                    break;
+                case "--record":
+                    o.RecordPath = Value(args, ref i, a);
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                default:
+                    throw new HostOptionsException($"unknown option '{a}' (see --help)");
+            }
+        }
+
+        if (screenshot && headless)
+        {
+            throw new HostOptionsException("--screenshot needs the window; it cannot be combined with --headless");
+        }
+
+        o.Mode = screenshot ? HostMode.Screenshot : headless ? HostMode.Headless : HostMode.Play;
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new HostOptionsException($"{option} needs a value");
+        }
+
+        return args[++i];
+    }
+
+    private static int PositiveInt(string text, string option) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0
+            ? v
+            : throw new HostOptionsException($"{option} needs a positive whole number, not '{text}'");
+
+    // A fixture is a plain name, never a path: it cannot reach outside the templates folder.
+    private static string FixtureName(string name)
+    {
+        foreach (char c in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+            {
+                throw new HostOptionsException($"--fixture takes a template name (letters, digits, '_' and '-'), not '{name}'");
+            }
+        }
+
+        return name;
+    }
+}

@@ -1,0 +1,145 @@
+using Orvel.Desktop.Drawing;
+using Orvel.Engine;
+using Orvel.Engine.Input;
+using Orvel.Engine.UI;
+using Raylib_cs;
+
+namespace Orvel.Desktop;
+
+/// <summary>
+/// The windowed loop: one Tick per frame, then the world and the canvas drawn into the letterboxed
+/// viewport. Raises focus, pause (minimise) and quit moments; F11 toggles full screen.
+/// </summary>
+internal sealed class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Longest frame the game is told about (a stall must not become a leap).</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly HostOptions options;
+
+    public WindowHost(HostOptions options)
+    {
+        this.options = options;
+    }
+
+    public int Run(Runtime runtime, IGameEntry entry)
+    {
+        bool screenshot = options.Mode == HostMode.Screenshot;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshot ? 0 : ConfigFlags.VSyncHint));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orvel");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("orvel: could not open a window (is there a display?)");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!screenshot)
+        {
+            Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
+        }
+
+        var audio = RaylibAudio.TryOpen();
+        runtime.Audio.Backend = audio;
+        var textures = new TextureCache();
+        var font = new HostFont();
+        var painter = new TextPainter(font);
+        var world = new WorldDrawer(textures, painter);
+        var ui = new UIDrawer(textures, painter);
+        var display = Display.Of(runtime);
+        display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        entry.Start(runtime, options);
+
+        bool focused = true, minimised = false;
+        int frames = 0;
+        int status = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused && !screenshot)
+            {
+                focused = nowFocused;
+                if (!focused)
+                {
+                    runtime.Input.ReleaseAll();
+                }
+
+                runtime.RaiseFocus(focused);
+            }
+
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                runtime.RaisePause(minimised);
+            }
+
+            display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!screenshot || !focused)
+            {
+                InputMapper.Poll(runtime.Input);
+            }
+
+            float dt = screenshot ? Clock.FixedStep : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            runtime.Tick(dt);
+            audio?.Update();
+            frames++;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            world.Draw(runtime, display.Viewport);
+            ui.Draw(runtime);
+            if (screenshot && frames >= options.Frames)
+            {
+                status = SaveScreenshot(options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                break;
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        runtime.RaiseQuit();
+        runtime.Audio.Backend = null;
+        audio?.Dispose();
+        textures.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    private static int SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        // What is still batched is not on the screen yet.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Console.Error.WriteLine($"orvel: could not write the screenshot to {full}");
+            return 1;
+        }
+
+        Log.Info($"screenshot saved to {full}");
+        return 0;
+    }
+}

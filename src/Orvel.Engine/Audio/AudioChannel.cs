@@ -1,0 +1,8 @@
+namespace Orvel.Engine.Audio;
+
+/// <summary>Which volume slider a sound follows.</summary>
+public enum AudioChannel
+{
+    Sfx,
+    Music,
+}

@@ -1,0 +1,44 @@
+namespace Orvel.Engine.Rendering.Art;
+
+/// <summary>Screen furniture: panels, buttons and icons ("ui_…").</summary>
+internal static class UiArt
+{
+    public static IEnumerable<SpriteRecipe> All()
+    {
+        yield return new SpriteRecipe("ui_panel", 256, 256)
+            .Rect(6, 10, 244, 240, 36, Palette.Shadow)
+            .Rect(4, 4, 248, 240, 36, Paint.Vertical(Palette.Cream, Color.Parse("#FFE7B8"), 4, 244), Color.Parse("#C98A4B"), 8);
+
+        yield return Button("ui_button", Palette.Green);
+        yield return Button("ui_button_blue", Palette.Blue);
+        yield return Button("ui_button_red", Palette.Red);
+        yield return Button("ui_button_yellow", Palette.Gold);
+        yield return Round("ui_round", Palette.Blue);
+        yield return Round("ui_round_orange", Palette.Orange);
+
+        var ink = Palette.White;
+        yield return new SpriteRecipe("ui_icon_pause", 64, 64).Rect(16, 12, 12, 40, 5, ink).Rect(36, 12, 12, 40, 5, ink);
+        yield return new SpriteRecipe("ui_icon_play", 64, 64).Polygon([20, 12, 52, 32, 20, 52], ink, ink, 6);
+        yield return new SpriteRecipe("ui_icon_left", 64, 64).Polygon([44, 10, 16, 32, 44, 54], ink, ink, 6);
+        yield return new SpriteRecipe("ui_icon_right", 64, 64).Polygon([20, 10, 48, 32, 20, 54], ink, ink, 6);
+        yield return new SpriteRecipe("ui_icon_up", 64, 64).Polygon([10, 44, 32, 14, 54, 44], ink, ink, 6);
+        yield return new SpriteRecipe("ui_icon_restart", 64, 64).Arc(32, 34, 18, 300, 300, 8, ink).Polygon([40, 6, 56, 18, 38, 26], ink);
+        yield return new SpriteRecipe("ui_icon_close", 64, 64).Line(18, 18, 46, 46, 9, ink).Line(46, 18, 18, 46, 9, ink);
+        yield return new SpriteRecipe("ui_slider_track", 256, 32).Rect(2, 6, 252, 20, 10, new Color(0.17f, 0.14f, 0.25f, 0.35f));
+        yield return new SpriteRecipe("ui_slider_knob", 64, 64).Circle(32, 32, 26, Paint.Radial(Palette.White, Palette.Cream, new(26, 24), 30), Palette.Ink, 4);
+        yield return new SpriteRecipe("ui_circle", 128, 128).Circle(64, 64, 62, Palette.White);
+        yield return new SpriteRecipe("ui_rounded", 64, 64).Rect(0, 0, 64, 64, 16, Palette.White);
+    }
+
+    private static SpriteRecipe Button(string name, Color c) =>
+        new SpriteRecipe(name, 256, 96)
+            .Rect(4, 12, 248, 82, 34, Palette.Darken(c, 0.4f))
+            .Rect(4, 4, 248, 82, 34, Paint.Vertical(Palette.Lighten(c, 0.25f), c, 4, 86), Palette.Outline(c), 5)
+            .Rect(22, 12, 212, 18, 9, new Color(1, 1, 1, 0.35f));
+
+    private static SpriteRecipe Round(string name, Color c) =>
+        new SpriteRecipe(name, 128, 128)
+            .Circle(64, 70, 58, Palette.Darken(c, 0.4f))
+            .Circle(64, 62, 58, Paint.Vertical(Palette.Lighten(c, 0.25f), c, 4, 120), Palette.Outline(c), 5)
+            .Ellipse(50, 30, 26, 12, new Color(1, 1, 1, 0.35f), rotation: -20);
+}

@@ -1,0 +1,66 @@
+namespace Orvel.Engine.Rendering;
+
+/// <summary>
+/// The runtime's drawable renderers in draw order, kept as they enable and disable so the host need
+/// not scan every object. Main thread only; the host reads <see cref="Sorted"/> after Tick.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private static readonly RendererOrder Order = new();
+    private readonly List<Renderer> renderers = [];
+    private bool unsorted;
+
+    /// <summary>The registry of a runtime, created on first use.</summary>
+    public static RenderRegistry Of(Runtime runtime)
+    {
+        var found = runtime.GetService<RenderRegistry>();
+        if (found is null)
+        {
+            found = new RenderRegistry();
+            runtime.SetService(found);
+        }
+
+        return found;
+    }
+
+    public int Count => renderers.Count;
+
+    /// <summary>Enabled renderers back to front (sorting layer, order in layer, creation order).</summary>
+    public IReadOnlyList<Renderer> Sorted
+    {
+        get
+        {
+            if (unsorted)
+            {
+                renderers.Sort(Order);
+                unsorted = false;
+            }
+
+            return renderers;
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        renderers.Add(r);
+        unsorted = true;
+    }
+
+    internal void Remove(Renderer r) => renderers.Remove(r);
+
+    internal void MarkUnsorted() => unsorted = true;
+
+    private sealed class RendererOrder : IComparer<Renderer>
+    {
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);
+            if (c == 0)
+            {
+                c = a.OrderInLayer.CompareTo(b.OrderInLayer);
+            }
+
+            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+        }
+    }
+}

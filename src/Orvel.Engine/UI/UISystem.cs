@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Orvel.Engine.UI;
+
+/// <summary>
+/// The runtime's canvases: the draw list of their graphics and the delivery of pointer events.
+/// A press goes to the top-most raycast target under the pointer, then up its parents to the first
+/// object with a pointer handler. Main thread only.
+/// </summary>
+public sealed class UISystem
+{
+    private static readonly CanvasOrder Order = new();
+    private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UIGraphic> drawList = [];
+    private readonly List<UIGraphic> graphicScratch = [];
+    private readonly List<IPointerDownHandler> downs = [];
+    private readonly List<IPointerUpHandler> ups = [];
+    private readonly List<IPointerClickHandler> clicks = [];
+    private readonly List<IPointerExitHandler> exits = [];
+    private readonly List<IPointerDragHandler> drags = [];
+    private long processedFrame = -1;
+    private bool pressedInside;
+
+    private UISystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    /// <summary>The object that took the current press, or null.</summary>
+    public GameObject? Pressed { get; private set; }
+
+    /// <summary>The pointer in canvas units this frame.</summary>
+    public Vector2 PointerCanvasPosition { get; private set; }
+
+    public static UISystem Of(Runtime runtime)
+    {
+        var found = runtime.GetService<UISystem>();
+        if (found is null)
+        {
+            found = new UISystem(runtime);
+            runtime.SetService(found);
+        }
+
+        return found;
+    }
+
+    /// <summary>Rebuilds and returns the graphics of every active canvas back to front (reused list).</summary>
+    public IReadOnlyList<UIGraphic> CollectDrawList()
+    {
+        drawList.Clear();
+        canvases.Sort(Order);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Collect(c.Transform, true);
+            }
+        }
+
+        return drawList;
+    }
+
+    /// <summary>The top-most raycast target at a canvas point in the last collected draw list.</summary>
+    public UIGraphic? HitTest(Vector2 canvasPoint)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var g = drawList[i];
+            if (g.RaycastTarget && g.IsActiveAndEnabled && g.Contains(canvasPoint))
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(Canvas c) => canvases.Add(c);
+
+    internal void Remove(Canvas c) => canvases.Remove(c);
+
+    /// <summary>Delivers this frame's pointer events once, however many canvases ask.</summary>
+    internal void ProcessPointer()
+    {
+        long frame = runtime.Time.FrameCount;
+        if (frame == processedFrame)
+        {
+            return;
+        }
+
+        processedFrame = frame;
+        var input = runtime.Input;
+        var p = Display.Of(runtime).WindowToCanvas(input.PointerPosition);
+        PointerCanvasPosition = p;
+        CollectDrawList();
+
+        if (Pressed is not null && (!Pressed.IsAlive() || !Pressed.ActiveInHierarchy))
+        {
+            Pressed = null;
+        }
+
+        if (input.PointerDown)
+        {
+            Pressed = HandlerAt(p);
+            pressedInside = Pressed is not null;
+            if (Pressed is not null)
+            {
+                Send(Pressed, downs, p, static (h, q) => h.OnPointerDown(q));
+            }
+        }
+        else if (Pressed is not null && input.PointerHeld)
+        {
+            bool inside = HandlerAt(p) == Pressed;
+            if (pressedInside && !inside)
+            {
+                pressedInside = false;
+                Send(Pressed, exits, p, static (h, q) => h.OnPointerExit(q));
+            }
+            else if (inside)
+            {
+                pressedInside = true;
+            }
+
+            if (Pressed is not null)
+            {
+                Send(Pressed, drags, p, static (h, q) => h.OnPointerDrag(q));
+            }
+        }
+
+        if (input.PointerUp && Pressed is not null)
+        {
+            var target = Pressed;
+            bool inside = HandlerAt(p) == target;
+            Pressed = null;
+            Send(target, ups, p, static (h, q) => h.OnPointerUp(q));
+            if (inside)
+            {
+                Send(target, clicks, p, static (h, q) => h.OnPointerClick(q));
+            }
+
+            if (pressedInside)
+            {
+                Send(target, exits, p, static (h, q) => h.OnPointerExit(q));
+            }
+
+            pressedInside = false;
+        }
+    }
+
+    private void Collect(Transform t, bool isRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || (!isRoot && go.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+
+        graphicScratch.Clear();
+        go.GetComponents(graphicScratch);
+        for (int i = 0; i < graphicScratch.Count; i++)
+        {
+            if (graphicScratch[i].IsActiveAndEnabled)
+            {
+                drawList.Add(graphicScratch[i]);
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i), false);
+        }
+    }
+
+    private GameObject? HandlerAt(Vector2 p)
+    {
+        var hit = HitTest(p);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (HasHandler(t.GameObject))
+            {
+                return t.GameObject;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool HasHandler(GameObject go) =>
+        go.GetComponent<IPointerDownHandler>() is not null || go.GetComponent<IPointerUpHandler>() is not null
+        || go.GetComponent<IPointerClickHandler>() is not null || go.GetComponent<IPointerExitHandler>() is not null
+        || go.GetComponent<IPointerDragHandler>() is not null;
+
+    private void Send<T>(GameObject target, List<T> scratch, Vector2 p, Action<T, Vector2> call)
+        where T : class
+    {
+        scratch.Clear();
+        target.GetComponents(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            if (scratch[i] is Behaviour b && !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(scratch[i], p);
+            }
+            catch (Exception e) when (e is not MomentException)
+            {
+                runtime.ReportMomentException(scratch[i], e);
+            }
+        }
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            int c = a!.SortOrder.CompareTo(b!.SortOrder);
+            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+        }
+    }
+}
