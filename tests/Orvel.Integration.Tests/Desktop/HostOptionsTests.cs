@@ -1,0 +1,54 @@
+using Orvel.Desktop;
+using Orvel.Engine;
+
+namespace Orvel.Integration.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Options_parse_into_modes_and_values()
+    {
+        var o = HostOptions.Parse(["--screenshot", "/tmp/a.png", "--frames", "30", "--level", "4", "--data-dir", "/tmp/d"]);
+        Assert.Equal((HostMode.Screenshot, "/tmp/a.png", 30, 4, "/tmp/d"), (o.Mode, o.ScreenshotPath, o.Frames, o.Level, o.DataDir));
+        Assert.Equal(HostMode.Play, HostOptions.Parse([]).Mode);
+        Assert.Equal(HostMode.Headless, HostOptions.Parse(["--headless"]).Mode);
+        Assert.Equal(HostMode.Help, HostOptions.Parse(["--frames", "3", "--help"]).Mode);
+        Assert.Equal(HostOptions.DefaultFrames, HostOptions.Parse(["--headless"]).Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a positive whole number", "--frames", "-3")]
+    [InlineData("--frames needs a positive whole number", "--frames", "ten")]
+    [InlineData("--fixture takes a template name", "--fixture", "../../etc/passwd")]
+    [InlineData("cannot be combined", "--headless", "--screenshot", "x.png")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--level", "--headless", "--fixture", "--replay", "--record", "--bench", "--help" })
+        {
+            Assert.Contains(option, HostOptions.HelpText, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("/explicit", "/xdg", "/home/u", "/explicit")]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/orvel")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/orvel")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/orvel")]
+    public void The_data_folder_comes_from_the_option_then_xdg_then_home(string? explicitDir, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var paths = DataPaths.Resolve(explicitDir, name => env.GetValueOrDefault(name));
+        Assert.Equal(expected, paths.Root);
+        Assert.Equal(Path.Combine(expected, "prefs.json"), paths.File("prefs.json"));
+        Assert.Throws<ArgumentException>(() => paths.File("../outside"));
+    }
+}
