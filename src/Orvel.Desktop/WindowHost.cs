@@ -28,6 +28,15 @@ internal sealed class WindowHost
     public int Run(Runtime runtime, IGameEntry entry)
     {
         bool screenshot = options.Mode == HostMode.Screenshot;
+
+        // Raylib crashes instead of failing when there is no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("orvel: no display to open a window on (set DISPLAY, or run under xvfb-run; --headless needs none)");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshot ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orvel");

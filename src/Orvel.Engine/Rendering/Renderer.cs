@@ -1,3 +1,5 @@
+using Orvel.Engine.Tweens;
+
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Orvel.Engine.Rendering;
 /// are listed in the runtime's <see cref="RenderRegistry"/>, which the host reads after each frame.
 /// Draw order: sorting layer, then <see cref="OrderInLayer"/>, then creation order.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IFadeable
 {
     private string sortingLayer = SortingLayers.Default;
     private int orderInLayer;

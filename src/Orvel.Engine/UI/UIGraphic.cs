@@ -1,4 +1,5 @@
 using Orvel.Engine.Templates;
+using Orvel.Engine.Tweens;
 
 namespace Orvel.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Orvel.Engine.UI;
 /// order (parents before children, siblings in order); the last drawn under the pointer that is a
 /// <see cref="RaycastTarget"/> receives the press, and blocks what is below it.
 /// </summary>
-public abstract class UIGraphic : Behaviour
+public abstract class UIGraphic : Behaviour, IFadeable
 {
     private RectTransform? rect;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Cameras;
+using Orvel.Engine.Tweens;
 using Orvel.Engine.UI;
 
 namespace Orvel.Engine.Tests.UI;
@@ -74,5 +75,27 @@ public class LayoutTests
         var world = UIProjection.CanvasToWorld(cam, new Vector2(1068, 756));
         Assert.Equal(11f, world.X, 3);
         Assert.Equal(7f, world.Y, 3);
+    }
+
+    [Fact]
+    public void Fading_an_image_changes_the_colour_it_is_drawn_with()
+    {
+        var rt = new Runtime { RethrowMomentExceptions = true };
+        var img = rt.CreateObject("img").AddComponent<UIImage>();
+        img.Color = new Color(1, 0.5f, 0, 0.8f);
+        img.FadeTo(0f, 0.5f);
+        for (int i = 0; i < 15; i++)
+        {
+            rt.Tick(Clock.FixedStep);
+        }
+
+        Assert.InRange(img.DrawColor.A, 0.05f, 0.75f);
+        for (int i = 0; i < 20; i++)
+        {
+            rt.Tick(Clock.FixedStep);
+        }
+
+        Assert.Equal(0f, img.DrawColor.A);
+        Assert.Equal(0.5f, img.DrawColor.G);
     }
 }
