@@ -48,8 +48,8 @@ internal static class HazardArt
             .Circle(32, 32, 12, Paint.Radial(Palette.White, Palette.Red, new(32, 32), 14), Palette.Darken(Palette.Red, 0.4f), 3);
 
         yield return new SpriteRecipe("laser_beam", 64, 32) { Tileable = true }
-            .Rect(0, 4, 64, 24, 12, new Color(1f, 0.2f, 0.25f, 0.45f))
-            .Rect(0, 11, 64, 10, 5, Palette.Lighten(Palette.Red, 0.5f));
+            .Rect(0, 4, 64, 24, 0, new Color(1f, 0.2f, 0.25f, 0.45f))
+            .Rect(0, 11, 64, 10, 0, Palette.Lighten(Palette.Red, 0.5f));
 
         yield return new SpriteRecipe("lance", 32, 128)
             .Rect(12, 40, 8, 88, 3, Palette.Brown, Palette.Outline(Palette.Brown), 2)
