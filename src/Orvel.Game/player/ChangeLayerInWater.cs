@@ -1,0 +1,25 @@
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Game.player;
+
+/// <summary>Moves a sprite behind the water's front once water reaches it; it stays there.</summary>
+public sealed class ChangeLayerInWater : Behaviour
+{
+    private static readonly int WaterLayer = Layers.NameToLayer("Water");
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Layer != WaterLayer)
+        {
+            return;
+        }
+
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite is not null)
+        {
+            sprite.SortingLayer = "Obstacle";
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+using Orvel.Game.core.OrvelConstant;
+
+namespace Orvel.Game.player;
+
+/// <summary>
+/// Short physics probes around a ball or a box body: ground to jump from, walls at the sides and
+/// the obstacle underneath. Keeps no state between calls beyond what it finds at creation.
+/// </summary>
+public sealed class GroundDetection : Behaviour
+{
+    public bool isPlayer;
+    public bool isEnemy;
+    public bool isBoss;
+    public float dist = 0.1f;
+    public float angle;
+    public bool isDebug;
+    public float normalY = 0.5f;
+
+    [NotSerialized]
+    public Vector2 m_scale = Vector2.One;
+
+    private static readonly int MapMask = 1 << (Layers.NameToLayer("Map") & 31);
+    private static readonly int ObstacleMask = 1 << (Layers.NameToLayer("Obstacle") & 31);
+
+    private readonly Collider?[] overlapResult = new Collider?[1];
+    private CircleCollider? circleCollider;
+    private BoxCollider? boxCollider;
+
+    protected internal override void Awake()
+    {
+        m_scale = Transform.LocalScale;
+        if (isPlayer)
+        {
+            circleCollider = GetComponent<CircleCollider>();
+        }
+
+        if (isEnemy)
+        {
+            boxCollider = GetComponent<BoxCollider>();
+        }
+    }
+
+    private float Radius => circleCollider?.Radius ?? 0f;
+
+    /// <summary>Whether the ball may jump: touching ground, or just above it.</summary>
+    public bool IsGrounded()
+    {
+        if (!isPlayer)
+        {
+            return false;
+        }
+
+        return CircleGround() || GroundCheckDown();
+    }
+
+    /// <summary>True when one of the first two contacts of the ball's collider faces up at least <see cref="normalY"/>.</summary>
+    public bool CircleGround()
+    {
+        var pos = Transform.Position;
+        overlapResult[0] = null;
+        if (Runtime.Physics.OverlapCircle(pos, Radius * 1.3f, Layer.BIT_MASK_PLAYER, overlapResult) == 0 || overlapResult[0] is null)
+        {
+            return false;
+        }
+
+        // A fresh buffer on purpose: unfilled entries must read as a zero normal.
+        var contacts = new ContactPoint[2];
+        overlapResult[0]!.GetContacts(contacts);
+        overlapResult[0] = null;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            float ny = contacts[i].Normal.Y;
+            if (ny >= normalY && ny <= 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a platform, obstacle or tool lies within <see cref="dist"/> below the ball's lowest point.</summary>
+    public bool GroundCheckDown()
+    {
+        if (!isPlayer)
+        {
+            return false;
+        }
+
+        var pos = Transform.Position;
+        var origin = new Vector2(pos.X, pos.Y - (Radius * m_scale.Y));
+        return Hits(origin, -Vector2.UnitY, Layer.BIT_MASK_PLATFORM_OR_OBSTACLE_OR_TOOL);
+    }
+
+    /// <summary>False when a wall on the map touches the left side.</summary>
+    public bool CanMoveLeftPlatform() => CanMoveSide(-1f);
+
+    /// <summary>False when a wall on the map touches the right side.</summary>
+    public bool CanMoveRightPlatform() => CanMoveSide(1f);
+
+    /// <summary>The obstacle under the ball's centre, else under its left edge, else its right edge.</summary>
+    public GameObject? GetBottomGameObject()
+    {
+        if (!isPlayer)
+        {
+            return null;
+        }
+
+        var pos = Transform.Position;
+        float r = Radius;
+        float y = pos.Y - (r * m_scale.Y);
+        var hit = Cast(new Vector2(pos.X, y), -Vector2.UnitY, ObstacleMask);
+        if (!hit.Hit)
+        {
+            hit = Cast(new Vector2(pos.X - (r * m_scale.X), y), -Vector2.UnitY, ObstacleMask);
+        }
+
+        if (!hit.Hit)
+        {
+            hit = Cast(new Vector2(pos.X + (r * m_scale.X), y), -Vector2.UnitY, ObstacleMask);
+        }
+
+        return hit.GameObject;
+    }
+
+    private bool CanMoveSide(float side)
+    {
+        var pos = Transform.Position;
+        float halfWidth;
+        if (isPlayer)
+        {
+            halfWidth = Radius * m_scale.X;
+        }
+        else if (isEnemy)
+        {
+            halfWidth = 0.5f * (boxCollider?.Size.X ?? 0f) * m_scale.X;
+        }
+        else
+        {
+            return true;
+        }
+
+        var origin = new Vector2(pos.X + (side * halfWidth), pos.Y);
+        return !Hits(origin, new Vector2(side, 0f), MapMask);
+    }
+
+    private bool Hits(Vector2 origin, Vector2 direction, int mask) => Cast(origin, direction, mask).Hit;
+
+    private RaycastHit Cast(Vector2 origin, Vector2 direction, int mask) => Runtime.Physics.Raycast(origin, direction, dist, mask);
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
+using Orvel.Engine.Audio;
+using Orvel.Engine.Input;
+using Orvel.Engine.Physics;
+using Orvel.Game.core;
+using Orvel.Game.objects;
+
+namespace Orvel.Game.player;
+
+/// <summary>
+/// The ball hero: a force-driven body rolled by the buttons and keys, with one skeleton per skin
+/// and the operations level objects, enemies and bosses call when they touch it.
+/// </summary>
+public sealed partial class Player : Behaviour
+{
+    public string animAttack = "Attack";
+    public string animDie = "Die";
+    public string animDieLaser = "DieLaser";
+    public string animDieWater = "DieWater";
+    public string animHurt = "Hurt";
+    public string animIdle = "Idle";
+    public string animLiecMat = "IdleLiecMat";
+
+    public Rigidbody? rb;
+    public List<SkeletonAnimation> skeletons = [];
+    public SkeletonAnimation? balloonsSkeleton;
+
+    [NotSerialized]
+    public bool isMoveLeft;
+
+    [NotSerialized]
+    public bool isMoveRight;
+
+    [NotSerialized]
+    public bool isJump;
+
+    public float moveRightForce = 6.5f;
+    public float maxVelocityX = 6.5f;
+    public float enemyDamageForce = 5f;
+    public float jumpForce = 7.7f;
+    public float torque = 10f;
+    public float maxAngularVelocity = 720f;
+
+    [NotSerialized]
+    public bool isLocking;
+
+    [NotSerialized]
+    public bool isDie;
+
+    [NotSerialized]
+    public float timerLock;
+
+    [NotSerialized]
+    public int skinId;
+
+    public float maxTimerLock = 0.5f;
+    public float maxAngularSpeed = 800f;
+    public float minAngularSpeed = 90f;
+
+    [NotSerialized]
+    public GroundDetection? _groundDetection;
+
+    [NotSerialized]
+    public PlayerHealth? _playerHealth;
+
+    public float springsForceJump = 14f;
+
+    public AudioClip? pl_damage;
+    public AudioClip? e_damage;
+    public AudioClip? pl_drown;
+    public AudioClip? pl_laser;
+    public AudioClip? pl_angel;
+    public AudioClip? pl_jump;
+
+    [NotSerialized]
+    public MagnetControl? _magnetControl;
+
+    [NotSerialized]
+    public int countAnimIdle;
+
+    [NotSerialized]
+    public bool _IsPlayerInWater;
+
+    private float GravityFactor => rb?.GravityScale ?? 1f;
+
+    private SkeletonAnimation? Shown => skinId >= 0 && skinId < skeletons.Count ? skeletons[skinId] : null;
+
+    protected internal override void Awake()
+    {
+        _groundDetection = GetComponent<GroundDetection>();
+        _playerHealth = GetComponent<PlayerHealth>();
+        _magnetControl = GetComponentInChildren<MagnetControl>(true);
+        onHurtComplete = OnHurtComplete;
+        onDeathComplete = OnDeathComplete;
+    }
+
+    protected internal override void Start()
+    {
+        if (GameSession.trySkinId == -1)
+        {
+            skinId = GameSession.CurrentUserInfo.skinId;
+            if (skinId < 0 || skinId >= skeletons.Count)
+            {
+                skinId = 0;
+                GameSession.UpdateSkin(0);
+            }
+        }
+        else
+        {
+            skinId = GameSession.trySkinId;
+            GameSession.trySkinId = -1;
+        }
+
+        Shown?.GameObject.SetActive(true);
+    }
+
+    protected internal override void Update()
+    {
+        // Left answers to the press and right to holding; the touch buttons rely on that difference.
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left))
+        {
+            isMoveLeft = true;
+        }
+
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+        {
+            isMoveRight = true;
+        }
+
+        if (input.GetKeyUp(Key.A) || input.GetKeyUp(Key.Left))
+        {
+            isMoveLeft = false;
+        }
+
+        if (input.GetKeyUp(Key.D) || input.GetKeyUp(Key.Right))
+        {
+            isMoveRight = false;
+        }
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (isLocking)
+        {
+            timerLock += Clock.FixedStep;
+            if (timerLock >= maxTimerLock)
+            {
+                timerLock = 0f;
+                isLocking = false;
+            }
+        }
+
+        if (isDie || isLocking)
+        {
+            return;
+        }
+
+        if (isMoveLeft)
+        {
+            DoMoveLeft();
+            if (!CanMoveLeft() && !PushLeft())
+            {
+                return;
+            }
+        }
+
+        if (isMoveRight)
+        {
+            DoMoveRight();
+            if (!CanMoveRight() && !PushRight())
+            {
+                return;
+            }
+        }
+
+        if (isJump)
+        {
+            DoJump();
+        }
+    }
+
+    /// <summary>Jumps only from the ground; the jump button calls this directly, so it works while locked.</summary>
+    public void DoJump()
+    {
+        if (_groundDetection is null || !_groundDetection.IsGrounded() || rb is null)
+        {
+            return;
+        }
+
+        rb.Velocity = new Vector2(rb.Velocity.X, jumpForce * GravityFactor);
+        AudioManager.Instance?.PlayEffect(pl_jump);
+        GameController.Instance?.ShowJumpEffect();
+    }
+
+    private bool CanMoveLeft() => _groundDetection?.CanMoveLeftPlatform() ?? true;
+
+    private bool CanMoveRight() => _groundDetection?.CanMoveRightPlatform() ?? true;
+
+    private void DoMoveLeft() => DoMove(-1f);
+
+    private void DoMoveRight() => DoMove(1f);
+
+    /// <summary>One step of rolling; <paramref name="dir"/> is -1 for left, +1 for right.</summary>
+    private void DoMove(float dir)
+    {
+        QueueIdle();
+        if (rb is null)
+        {
+            return;
+        }
+
+        rb.AddForce(new Vector2(dir * moveRightForce, 0f));
+        float vx = rb.Velocity.X;
+        float s = MathF.Abs(rb.AngularVelocity);
+
+        // Anticlockwise spin rolls left, so the spin sign is the opposite of the direction.
+        if (s <= minAngularSpeed)
+        {
+            rb.AngularVelocity = -dir * minAngularSpeed;
+        }
+
+        if (s >= maxAngularSpeed)
+        {
+            rb.AngularVelocity = -dir * maxAngularSpeed;
+        }
+
+        if (MathF.Abs(vx) > maxVelocityX)
+        {
+            // Snaps to the move force value, which templates keep equal to the speed cap.
+            rb.Velocity = new Vector2(dir * moveRightForce, rb.Velocity.Y);
+        }
+    }
+
+    private void QueueIdle()
+    {
+        countAnimIdle++;
+        Shown?.AddAnimation(0, countAnimIdle % 3 == 0 ? animLiecMat : animIdle, false, 0f);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+using Orvel.Game.core;
+using Orvel.Game.services.ads;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.prefs;
+using Orvel.Game.ui;
+
+namespace Orvel.Game.player;
+
+/// <summary>The ball's health points for the level; the last one costs a life and starts the death.</summary>
+public sealed class PlayerHealth : Behaviour
+{
+    public int maxHealth = 3;
+
+    [NotSerialized]
+    public int currentHealth;
+
+    [NotSerialized]
+    public Player? _player;
+
+    [NotSerialized]
+    public PlayerDieCallback? callback;
+
+    private PlayerDieCallback? deathHandler;
+    private Action? refreshLives;
+
+    /// <summary>Runs when the death animation has ended.</summary>
+    public delegate void PlayerDieCallback();
+
+    protected internal override void Awake()
+    {
+        deathHandler = OnDeathHandler;
+        refreshLives = RefreshLives;
+    }
+
+    protected internal override void Start()
+    {
+        _player = GetComponent<Player>();
+    }
+
+    /// <summary>Fills the health for a new level and draws the hearts.</summary>
+    public void Restart()
+    {
+        currentHealth = maxHealth;
+        GameController.Instance?.SetupPlayerHealth(maxHealth);
+    }
+
+    /// <summary>Applies a hurt (<paramref name="d"/> is -1); the point that reaches 0 starts the death.</summary>
+    public void UpdateHealth(int d, Player.PLAYER_DIED type)
+    {
+        var player = Ball;
+
+        // Hits that land while the ball is already dying must not cost more lives.
+        if (player is { isDie: true })
+        {
+            return;
+        }
+
+        currentHealth += d;
+        if (currentHealth >= maxHealth)
+        {
+            currentHealth = maxHealth;
+            return;
+        }
+
+        GameController.Instance?.UpdatePlayerHealthUI(d);
+        if (currentHealth > 0)
+        {
+            return;
+        }
+
+        UpdateLive(-1, type);
+        if (player is not null)
+        {
+            player.isLocking = true;
+            if (player.rb is not null)
+            {
+                player.rb.Velocity = default;
+                player.rb.AngularVelocity = 0f;
+            }
+
+            player.isDie = true;
+        }
+    }
+
+    /// <summary>Adds or takes lives; a loss reports the death and lets the ball fall or sink. Gains may come from any thread.</summary>
+    public void UpdateLive(int d, Player.PLAYER_DIED type)
+    {
+        GameSession.UpdateLive(d);
+        if (d >= 0)
+        {
+            Runtime.Dispatcher.Post(refreshLives ?? RefreshLives);
+            return;
+        }
+
+        var player = Ball;
+        var p = Transform.Position;
+        int x = (int)p.X;
+        int y = (int)p.Y;
+        LogManager.LogGameSession([10, x, y]);
+        LogManager.SendGameSession();
+        LogManager.PlayerDie(GameSession.CurrentUserInfo.level, [x, y]);
+        LogManager.Sink("1", 1);
+
+        if (type == Player.PLAYER_DIED.WATER)
+        {
+            if (player?.rb is not null)
+            {
+                player.rb.Mass = 10f;
+            }
+        }
+        else
+        {
+            var circle = GetComponent<CircleCollider>();
+            if (circle is not null)
+            {
+                circle.Enabled = false;
+            }
+        }
+
+        player?.OnPlayerDied(type, deathHandler ?? OnDeathHandler);
+    }
+
+    private Player? Ball => _player ??= GetComponent<Player>();
+
+    private static void RefreshLives()
+    {
+        var live = GameController.Instance?.playerHealthUI?.live;
+        if (live is not null)
+        {
+            live.Text = GameSession.CurrentUserInfo.live.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>After the death animation: revive offer, restart from the checkpoint, or a failed level.</summary>
+    private static void OnDeathHandler()
+    {
+        var controller = GameController.Instance;
+        if (GameSession.CurrentUserInfo.live > 0)
+        {
+            if (CanShowAnyAd())
+            {
+                GUIManager.Instance?.ShowReviveDialog(true);
+            }
+            else
+            {
+                controller?.OnRestart(false, false);
+            }
+
+            return;
+        }
+
+        if (!GameSession.hasOverFreeLive)
+        {
+            GameSession.hasOverFreeLive = true;
+            OrvelPreference.HasOverFreeLive = 1;
+        }
+
+        if (CanShowAnyAd())
+        {
+            GUIManager.Instance?.ShowReviveDialog(false);
+        }
+        else
+        {
+            GameSession.UpdateLive(1);
+            controller?.LevelCompleted(false);
+        }
+    }
+
+    private static bool CanShowAnyAd()
+    {
+        var ads = AdmobManager.Instance;
+        return ads is not null && (ads.CanShowRewardedAd() || ads.CanShowIntersAd());
+    }
+}
