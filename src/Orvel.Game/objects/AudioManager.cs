@@ -42,7 +42,7 @@ public sealed class AudioManager : Behaviour
 
     protected internal override void Start()
     {
-        var settings = GameSession.CurrentGameSettings;
+        var settings = GameSession.CurrentGameSettings ?? GameSettings.DefaultGameSettings();
         if (bgMusic is not null)
         {
             bgMusic.Mute = settings.musicOn == 0;
@@ -107,7 +107,7 @@ public sealed class AudioManager : Behaviour
     private IEnumerator PlayOneShot(AudioClip clip)
     {
         var source = CreateOneShotSource(clip.Name + "_AudioSource");
-        source.Mute = GameSession.CurrentGameSettings.soundOn == 0;
+        source.Mute = GameSession.CurrentGameSettings is { soundOn: 0 };
         source.Clip = clip;
         source.Loop = false;
         source.Play();

@@ -25,7 +25,7 @@ public sealed class GroundDetection : Behaviour
     private static readonly int MapMask = 1 << (Layers.NameToLayer("Map") & 31);
     private static readonly int ObstacleMask = 1 << (Layers.NameToLayer("Obstacle") & 31);
 
-    private readonly Collider?[] overlapResult = new Collider?[1];
+    private readonly ContactPoint[] contactBuffer = new ContactPoint[2];
     private CircleCollider? circleCollider;
     private BoxCollider? boxCollider;
 
@@ -59,17 +59,16 @@ public sealed class GroundDetection : Behaviour
     /// <summary>True when one of the first two contacts of the ball's collider faces up at least <see cref="normalY"/>.</summary>
     public bool CircleGround()
     {
-        var pos = Transform.Position;
-        overlapResult[0] = null;
-        if (Runtime.Physics.OverlapCircle(pos, Radius * 1.3f, Layer.BIT_MASK_PLAYER, overlapResult) == 0 || overlapResult[0] is null)
+        var own = Runtime.Physics.OverlapCircle(Transform.Position, Radius * 1.3f, Layer.BIT_MASK_PLAYER);
+        if (own is null)
         {
             return false;
         }
 
-        // A fresh buffer on purpose: unfilled entries must read as a zero normal.
-        var contacts = new ContactPoint[2];
-        overlapResult[0]!.GetContacts(contacts);
-        overlapResult[0] = null;
+        // Cleared each call: entries the engine does not fill must read as a zero normal.
+        var contacts = contactBuffer;
+        Array.Clear(contacts);
+        own.GetContacts(contacts);
         for (int i = 0; i < contacts.Length; i++)
         {
             float ny = contacts[i].Normal.Y;

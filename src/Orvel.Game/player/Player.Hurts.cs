@@ -113,8 +113,9 @@ public sealed partial class Player
     /// <summary>The level exit: the ball spins, shrinks and slides into <paramref name="centerPoint"/>, then the level ends.</summary>
     public void TriggerExit(Vector2 centerPoint)
     {
-        LogManager.LevelCompleted(GameSession.CurrentUserInfo.level, GameSession.PlayCurrentLevelTime);
-        LogManager.LogGameSession([13, GameSession.CurrentUserInfo.level]);
+        int level = GameSession.CurrentUserInfo?.level ?? 0;
+        LogManager.LevelCompleted(level, GameSession.PlayCurrentLevelTime);
+        LogManager.LogGameSession([13, level]);
         isLocking = true;
         if (rb is not null)
         {
@@ -143,8 +144,8 @@ public sealed partial class Player
         if (RemoteConfigManager.IsAutoShowAds && ads is not null && ads.CanShowIntersAd())
         {
             ads.ShowIntersAd(
-                () => LogManager.AdInterShow("0"),
-                () => dispatcher.Post(static () => GameController.Instance?.LevelCompleted(true)));
+                static _ => LogManager.AdInterShow("0"),
+                _ => dispatcher.Post(static () => GameController.Instance?.LevelCompleted(true)));
         }
         else
         {
@@ -198,9 +199,9 @@ public sealed partial class Player
 
     private void Vibration()
     {
-        if (GameSession.CurrentGameSettings.vibrationOn != 0)
+        if (GameSession.CurrentGameSettings is { vibrationOn: not 0 })
         {
-            GameSession.Device?.Vibrate();
+            Runtime.GetService<IVibrator>()?.Vibrate();
         }
     }
 }

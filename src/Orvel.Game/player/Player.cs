@@ -100,7 +100,7 @@ public sealed partial class Player : Behaviour
     {
         if (GameSession.trySkinId == -1)
         {
-            skinId = GameSession.CurrentUserInfo.skinId;
+            skinId = GameSession.CurrentUserInfo?.skinId ?? 0;
             if (skinId < 0 || skinId >= skeletons.Count)
             {
                 skinId = 0;
@@ -237,6 +237,12 @@ public sealed partial class Player : Behaviour
     private void QueueIdle()
     {
         countAnimIdle++;
-        Shown?.AddAnimation(0, countAnimIdle % 3 == 0 ? animLiecMat : animIdle, false, 0f);
+
+        // One idle waiting is enough: queueing one per step would pile up thousands while a direction is held.
+        var shown = Shown;
+        if (shown is not null && shown.QueuedCount(0) == 0)
+        {
+            shown.AddAnimation(0, countAnimIdle % 3 == 0 ? animLiecMat : animIdle, false, 0f);
+        }
     }
 }

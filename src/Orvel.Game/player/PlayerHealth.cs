@@ -101,7 +101,7 @@ public sealed class PlayerHealth : Behaviour
         int y = (int)p.Y;
         LogManager.LogGameSession([10, x, y]);
         LogManager.SendGameSession();
-        LogManager.PlayerDie(GameSession.CurrentUserInfo.level, [x, y]);
+        LogManager.PlayerDie(GameSession.CurrentUserInfo?.level ?? 0, [x, y]);
         LogManager.Sink("1", 1);
 
         if (type == Player.PLAYER_DIED.WATER)
@@ -130,7 +130,7 @@ public sealed class PlayerHealth : Behaviour
         var live = GameController.Instance?.playerHealthUI?.live;
         if (live is not null)
         {
-            live.Text = GameSession.CurrentUserInfo.live.ToString(CultureInfo.InvariantCulture);
+            live.Text = (GameSession.CurrentUserInfo?.live ?? 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class PlayerHealth : Behaviour
     private static void OnDeathHandler()
     {
         var controller = GameController.Instance;
-        if (GameSession.CurrentUserInfo.live > 0)
+        if (GameSession.CurrentUserInfo?.live > 0)
         {
             if (CanShowAnyAd())
             {
