@@ -29,7 +29,7 @@ public sealed class AudioManager : Behaviour
 
     public static AudioManager? Instance { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance.IsAlive() && Instance!.Runtime == Runtime)
         {
@@ -40,7 +40,7 @@ public sealed class AudioManager : Behaviour
         Runtime.DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var settings = GameSession.CurrentGameSettings ?? GameSettings.DefaultGameSettings();
         if (bgMusic is not null)
@@ -54,7 +54,7 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

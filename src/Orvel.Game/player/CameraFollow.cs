@@ -1,9 +1,10 @@
 using Orvel.Engine;
 using Orvel.Engine.Cameras;
+using Orvel.Engine.Templates;
 
 namespace Orvel.Game.player;
 
-/// <summary>Sits on the camera object and finds the rig and its camera window; the rig does the following.</summary>
+/// <summary>Sits on the camera object and finds its rig; the rig itself follows the ball, and carries the camera window.</summary>
 public sealed class CameraFollow : Behaviour
 {
     public GameObject? target;
@@ -11,12 +12,8 @@ public sealed class CameraFollow : Behaviour
     [NotSerialized]
     public CameraRig? rig;
 
-    [NotSerialized]
-    public CameraWindow? cameraWindow;
-
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rig = GetComponent<CameraRig>();
-        cameraWindow = rig?.Window;
     }
 }

@@ -9,7 +9,7 @@ public sealed class ChangeLayerInWater : Behaviour
 {
     private static readonly int WaterLayer = Layers.NameToLayer("Water");
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Layer != WaterLayer)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.Physics;
 using Orvel.Game.core.OrvelConstant;
 
@@ -29,7 +30,7 @@ public sealed class GroundDetection : Behaviour
     private CircleCollider? circleCollider;
     private BoxCollider? boxCollider;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         m_scale = Transform.LocalScale;
         if (isPlayer)

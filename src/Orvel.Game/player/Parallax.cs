@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Rendering;
 
@@ -18,14 +19,14 @@ public sealed class Parallax : Behaviour
 
     private Camera? mainCamera;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         startPos = Transform.Position.X;
         var sprite = GetComponent<SpriteRenderer>();
         length = sprite is null ? 0f : SpriteBounds.Width(sprite);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!mainCamera.IsAlive())
         {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Routines;
-using Orvel.Game.core;
 using Orvel.Game.objects;
 
 namespace Orvel.Game.player;
@@ -139,10 +138,6 @@ public sealed partial class Player
 
         deathHandled = true;
         health?.callback?.Invoke();
-        var rig = GameController.Instance?.cameraRig;
-        if (rig is not null)
-        {
-            rig.Enabled = false;
-        }
+        StopCameraRig();
     }
 }

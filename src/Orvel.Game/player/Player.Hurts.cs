@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
+using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweens;
@@ -15,7 +16,7 @@ namespace Orvel.Game.player;
 public sealed partial class Player
 {
     /// <summary>Tag of the camera object that carries the view trigger zone.</summary>
-    public const string CameraTag = "MainCamera";
+    public const string CameraTag = CameraRig.ZoneTag;
 
     private const float ExitDuration = 1.5f;
 
@@ -79,7 +80,7 @@ public sealed partial class Player
 
     public void ExitBoat() => SetShownLayer("Player", null);
 
-    public void CollectCoin() => GameController.Instance?.CollectCoin();
+    public void CollectCoin() => AddLevelCoin();
 
     public void CollectLive() => _playerHealth?.UpdateLive(1, PLAYER_DIED.WATER);
 
@@ -145,11 +146,11 @@ public sealed partial class Player
         {
             ads.ShowIntersAd(
                 static _ => LogManager.AdInterShow("0"),
-                _ => dispatcher.Post(static () => GameController.Instance?.LevelCompleted(true)));
+                _ => dispatcher.Post(static () => CompleteLevel()));
         }
         else
         {
-            dispatcher.Post(static () => GameController.Instance?.LevelCompleted(true));
+            dispatcher.Post(static () => CompleteLevel());
         }
     }
 

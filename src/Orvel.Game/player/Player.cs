@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Input;
@@ -87,7 +88,7 @@ public sealed partial class Player : Behaviour
 
     private SkeletonAnimation? Shown => skinId >= 0 && skinId < skeletons.Count ? skeletons[skinId] : null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _groundDetection = GetComponent<GroundDetection>();
         _playerHealth = GetComponent<PlayerHealth>();
@@ -96,7 +97,7 @@ public sealed partial class Player : Behaviour
         onDeathComplete = OnDeathComplete;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (GameSession.trySkinId == -1)
         {
@@ -116,7 +117,7 @@ public sealed partial class Player : Behaviour
         Shown?.GameObject.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Left answers to the press and right to holding; the touch buttons rely on that difference.
         var input = Runtime.Input;
@@ -141,7 +142,7 @@ public sealed partial class Player : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (isLocking)
         {
@@ -192,8 +193,19 @@ public sealed partial class Player : Behaviour
 
         rb.Velocity = new Vector2(rb.Velocity.X, jumpForce * GravityFactor);
         AudioManager.Instance?.PlayEffect(pl_jump);
-        GameController.Instance?.ShowJumpEffect();
+        ShowJumpEffect();
     }
+
+    /// <summary>Landing dust under the ball, from the controller's pool.</summary>
+    partial void ShowJumpEffect();
+
+    partial void AddLevelCoin();
+
+    /// <summary>Ends the level as passed; runs on the main thread.</summary>
+    static partial void CompleteLevel();
+
+    /// <summary>The camera stops following once the ball is gone.</summary>
+    partial void StopCameraRig();
 
     private bool CanMoveLeft() => _groundDetection?.CanMoveLeftPlatform() ?? true;
 

@@ -1,16 +1,13 @@
-using System.Globalization;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.Physics;
 using Orvel.Game.core;
-using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
-using Orvel.Game.services.prefs;
-using Orvel.Game.ui;
 
 namespace Orvel.Game.player;
 
 /// <summary>The ball's health points for the level; the last one costs a life and starts the death.</summary>
-public sealed class PlayerHealth : Behaviour
+public sealed partial class PlayerHealth : Behaviour
 {
     public int maxHealth = 3;
 
@@ -29,13 +26,13 @@ public sealed class PlayerHealth : Behaviour
     /// <summary>Runs when the death animation has ended.</summary>
     public delegate void PlayerDieCallback();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         deathHandler = OnDeathHandler;
         refreshLives = RefreshLives;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _player = GetComponent<Player>();
     }
@@ -44,7 +41,7 @@ public sealed class PlayerHealth : Behaviour
     public void Restart()
     {
         currentHealth = maxHealth;
-        GameController.Instance?.SetupPlayerHealth(maxHealth);
+        DrawHearts(maxHealth);
     }
 
     /// <summary>Applies a hurt (<paramref name="d"/> is -1); the point that reaches 0 starts the death.</summary>
@@ -65,7 +62,7 @@ public sealed class PlayerHealth : Behaviour
             return;
         }
 
-        GameController.Instance?.UpdatePlayerHealthUI(d);
+        EmptyHeart(d);
         if (currentHealth > 0)
         {
             return;
@@ -125,53 +122,18 @@ public sealed class PlayerHealth : Behaviour
 
     private Player? Ball => _player ??= GetComponent<Player>();
 
-    private static void RefreshLives()
-    {
-        var live = GameController.Instance?.playerHealthUI?.live;
-        if (live is not null)
-        {
-            live.Text = (GameSession.CurrentUserInfo?.live ?? 0).ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    /// <summary>The HUD shows <paramref name="health"/> full hearts.</summary>
+    static partial void DrawHearts(int health);
 
-    /// <summary>After the death animation: revive offer, restart from the checkpoint, or a failed level.</summary>
-    private static void OnDeathHandler()
-    {
-        var controller = GameController.Instance;
-        if (GameSession.CurrentUserInfo?.live > 0)
-        {
-            if (CanShowAnyAd())
-            {
-                GUIManager.Instance?.ShowReviveDialog(true);
-            }
-            else
-            {
-                controller?.OnRestart(false, false);
-            }
+    static partial void EmptyHeart(int d);
 
-            return;
-        }
+    /// <summary>The HUD's life counter shows the current lives; main thread.</summary>
+    static partial void ShowLives();
 
-        if (!GameSession.hasOverFreeLive)
-        {
-            GameSession.hasOverFreeLive = true;
-            OrvelPreference.HasOverFreeLive = 1;
-        }
+    /// <summary>The revive offer, the restart from the checkpoint or the failed level.</summary>
+    static partial void DecideAfterDeath();
 
-        if (CanShowAnyAd())
-        {
-            GUIManager.Instance?.ShowReviveDialog(false);
-        }
-        else
-        {
-            GameSession.UpdateLive(1);
-            controller?.LevelCompleted(false);
-        }
-    }
+    private static void RefreshLives() => ShowLives();
 
-    private static bool CanShowAnyAd()
-    {
-        var ads = AdmobManager.Instance;
-        return ads is not null && (ads.CanShowRewardedAd() || ads.CanShowIntersAd());
-    }
+    private static void OnDeathHandler() => DecideAfterDeath();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.UI;
 
 namespace Orvel.Game.player;
@@ -19,7 +20,7 @@ public sealed class PlayerHealthUI : Behaviour
 
     public UIText? live;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         lastIndexActive = tempLastIndexActive = healths.Count - 1;
     }
@@ -51,7 +52,7 @@ public sealed class PlayerHealthUI : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (lastIndexActive == tempLastIndexActive)
         {

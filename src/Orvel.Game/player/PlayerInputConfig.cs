@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Engine.UI;
 
 namespace Orvel.Game.player;
@@ -19,7 +20,7 @@ public sealed class PlayerInputConfig : Behaviour
 
     private Player? ball;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         player = Runtime.FindWithTag("Player");
         ball = player?.GetComponent<Player>();

@@ -126,14 +126,14 @@ public sealed class BallMovementTests
         Assert.True(ball.rb.AngularVelocity * -sign >= ball.minAngularSpeed - 1f);
     }
 
-    /// <summary>The ball floats just above a floating block, with a map wall touching one side.</summary>
+    /// <summary>The ball hangs (nearly weightless, so a jump still shows) just above a floating block, with a map wall touching one side.</summary>
     private static (BallWorld World, Hero Ball, Rigidbody Block) Pushing(bool wallOnLeft, bool pushable)
     {
         var w = new BallWorld();
         var block = w.Block(new Vector2(0f, 5f), pushable, gravityScale: 0f);
         float wallX = wallOnLeft ? -0.5f - 0.03f - 0.5f : 0.5f + 0.03f + 0.5f;
         w.Box("Wall", "Map", new Vector2(wallX, 6.5f), new Vector2(1f, 1f));
-        var ball = w.Ball(new Vector2(0f, 5.5f + 0.5f + 0.02f), gravityScale: 0f);
+        var ball = w.Ball(new Vector2(0f, 5.5f + 0.5f + 0.02f), gravityScale: 0.01f);
         w.Frame();
         return (w, ball, block.GetComponent<Rigidbody>()!);
     }
@@ -173,7 +173,7 @@ public sealed class BallMovementTests
             ball.isJump = true;
             w.Frame();
 
-            bool jumped = ball.rb!.Velocity.Y > 1f;
+            bool jumped = ball.rb!.Velocity.Y > 0.5f * ball.jumpForce * ball.rb.GravityScale;
             Assert.Equal(pushable, jumped);
             Assert.Equal(!pushable, ball.rb.Velocity.X < 0f);
         }
