@@ -18,7 +18,7 @@ public sealed class GroundDetection : Behaviour
     public float dist = 0.1f;
     public float angle;
     public bool isDebug;
-    public float normalY = 0.5f;
+    public float normalY = 0.6f;
 
     [NotSerialized]
     public Vector2 m_scale = Vector2.One;

@@ -40,8 +40,8 @@ public sealed partial class Player : Behaviour
     public float moveRightForce = 6.5f;
     public float maxVelocityX = 6.5f;
     public float enemyDamageForce = 5f;
-    public float jumpForce = 7.7f;
-    public float torque = 10f;
+    public float jumpForce = 5.5f;
+    public float torque = 5f;
     public float maxAngularVelocity = 720f;
 
     [NotSerialized]
@@ -57,7 +57,7 @@ public sealed partial class Player : Behaviour
     public int skinId;
 
     public float maxTimerLock = 0.5f;
-    public float maxAngularSpeed = 800f;
+    public float maxAngularSpeed = 760f;
     public float minAngularSpeed = 90f;
 
     [NotSerialized]
@@ -66,7 +66,7 @@ public sealed partial class Player : Behaviour
     [NotSerialized]
     public PlayerHealth? _playerHealth;
 
-    public float springsForceJump = 14f;
+    public float springsForceJump = 8.3f;
 
     public AudioClip? pl_damage;
     public AudioClip? e_damage;

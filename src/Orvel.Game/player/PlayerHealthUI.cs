@@ -59,9 +59,13 @@ public sealed class PlayerHealthUI : Behaviour
             return;
         }
 
-        if (tempLastIndexActive < lastIndexActive && lastIndexActive >= 0 && lastIndexActive < healths.Count)
+        // Two hits in one frame must not leave a heart drawn full that is already lost.
+        for (int i = lastIndexActive; i > tempLastIndexActive; i--)
         {
-            healths[lastIndexActive].Sprite = inactive;
+            if (i >= 0 && i < healths.Count)
+            {
+                healths[i].Sprite = inactive;
+            }
         }
 
         lastIndexActive = tempLastIndexActive;

@@ -69,7 +69,7 @@ internal sealed class BallWorld : IDisposable
     }
 
     /// <summary>The ball with the template's values, resting on the floor unless placed elsewhere.</summary>
-    public Hero Ball(Vector2? position = null, float gravityScale = 1f)
+    public Hero Ball(Vector2? position = null, float gravityScale = 2f)
     {
         var go = Runtime.CreateObject("Ball");
         go.SetActive(false);
@@ -78,6 +78,9 @@ internal sealed class BallWorld : IDisposable
         go.Transform.Position = position ?? new Vector2(0f, 0.5f);
         var rb = go.AddComponent<Rigidbody>();
         rb.GravityScale = gravityScale;
+        rb.Mass = 0.3f;
+        rb.LinearDrag = 0f;
+        rb.AngularDrag = 2f;
         go.AddComponent<CircleCollider>().Radius = 0.5f;
         var ground = go.AddComponent<GroundDetection>();
         ground.isPlayer = true;
