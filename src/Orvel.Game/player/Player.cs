@@ -90,6 +90,7 @@ public sealed partial class Player : Behaviour
 
     protected override void Awake()
     {
+        rb ??= GetComponent<Rigidbody>();
         _groundDetection = GetComponent<GroundDetection>();
         _playerHealth = GetComponent<PlayerHealth>();
         _magnetControl = GetComponentInChildren<MagnetControl>(true);

@@ -15,6 +15,9 @@ public sealed class PlayerInputConfig : Behaviour
     public UIText? txtMax;
     public UIText? txtJump;
 
+    /// <summary>The value a slider shows at its right end; the engine's sliders run from 0 to 1.</summary>
+    public float sliderRange = 20f;
+
     [NotSerialized]
     public GameObject? player;
 
@@ -64,16 +67,14 @@ public sealed class PlayerInputConfig : Behaviour
         }
     }
 
-    private static void Show(UISlider? slider, UIText? caption, float value)
-    {
-        if (slider is not null)
-        {
-            slider.SetValueWithoutNotify(value);
-        }
+    private float ValueOf(UISlider slider) => slider.Value * sliderRange;
 
+    private void Show(UISlider? slider, UIText? caption, float value)
+    {
+        slider?.SetValueWithoutNotify(sliderRange > 0f ? value / sliderRange : 0f);
         if (caption is not null)
         {
-            caption.Text = (slider?.Value ?? value).ToString(CultureInfo.InvariantCulture);
+            caption.Text = (slider is null ? value : ValueOf(slider)).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -85,9 +86,9 @@ public sealed class PlayerInputConfig : Behaviour
         }
     }
 
-    private static float Caption(UISlider? slider, UIText? caption)
+    private float Caption(UISlider? slider, UIText? caption)
     {
-        float v = slider?.Value ?? 0f;
+        float v = slider is null ? 0f : ValueOf(slider);
         if (caption is not null)
         {
             caption.Text = v.ToString(CultureInfo.InvariantCulture);
