@@ -133,8 +133,9 @@ public sealed partial class Player
 
     private void OnExitReached()
     {
+        // The rig's own object carries the tag too; its zone box sits on a child.
         var camera = Runtime.FindWithTag(CameraTag);
-        var zone = camera?.GetComponent<BoxCollider>();
+        var zone = camera?.GetComponent<BoxCollider>() ?? camera?.GetComponent<CameraRig>()?.Zone;
         if (zone is not null)
         {
             zone.Enabled = false;

@@ -59,6 +59,7 @@ public sealed class BallMovementTests
         Assert.Equal(ball.jumpForce * ball.rb.GravityScale * 0.75f, ball.rb.Velocity.Y, 3);
         Assert.True(ball.isLocking);
         Assert.Equal(2, ball.GetComponent<PlayerHealth>()!.currentHealth);
+        Assert.Equal([8, 0, 3], Orvel.Game.core.GameSession.actions![^3..]);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Orvel.Engine.Physics;
 using Orvel.Game.core;
 using Orvel.Game.objects;
 using Orvel.Game.player;
+using Orvel.Game.services.remoteconfig;
 using Orvel.Game.Tests.Session;
 using Hero = Orvel.Game.player.Player;
 
@@ -25,6 +26,7 @@ internal sealed class BallWorld : IDisposable
     {
         GameSession.CurrentUserInfo = GameSession.NewUserInfo();
         GameSession.CurrentGameSettings = GameSettings.DefaultGameSettings();
+        RemoteConfigManager.IsLogGameSessionEnable = true;
         Runtime = new Runtime { RethrowMomentExceptions = true };
         GameObjectFinder.Bind(Runtime);
         Floor = Box("Floor", "Map", new Vector2(0f, -0.5f), new Vector2(60f, 1f));
