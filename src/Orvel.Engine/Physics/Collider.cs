@@ -23,6 +23,9 @@ public abstract class Collider : Behaviour
     private Body? ownBody;
     private Rigidbody? attached;
     private ShapeFrame frame;
+    private ContactReceivers ownReceivers;
+    private GameObject? owner;
+    private ContactReceivers bodyReceivers;
 
     /// <summary>A trigger reports contacts but does not push.</summary>
     public bool IsTrigger
@@ -160,6 +163,7 @@ public abstract class Collider : Behaviour
                 continue;
             }
 
+            p.EnsurePoints();
             for (int k = 0; k < p.PointCount && n < buffer.Length; k++)
             {
                 buffer[n++] = p.PointFor(this, k);
@@ -212,6 +216,18 @@ public abstract class Collider : Behaviour
         return false;
     }
 
+    /// <summary>Whether any behaviour on this collider's object (or its body's object) listens to contacts.</summary>
+    internal bool HasContactReceivers()
+    {
+        if (ownReceivers.Any(GameObject))
+        {
+            return true;
+        }
+
+        var bodyObject = attached?.GameObject;
+        return bodyObject is not null && bodyObject != GameObject && bodyReceivers.Any(bodyObject);
+    }
+
     internal abstract void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into);
 
     /// <summary>Re-applies the object's layer to the fixtures' categories and the world's collision matrix.</summary>
@@ -231,17 +247,18 @@ public abstract class Collider : Behaviour
     /// <summary>Before a step: follows transform edits (teleport) and scale or layer changes.</summary>
     internal void SyncIn()
     {
-        if (!IsBuilt)
+        if (!IsBuilt || owner is null)
         {
             return;
         }
 
-        if (GameObject.Layer != AppliedLayer)
+        // Runs for every collider every step: touch as little as possible.
+        if (owner.Layer != AppliedLayer)
         {
             ApplyFilter();
         }
 
-        int version = Transform.Version;
+        int version = owner.Transform.Version;
         if (version == SyncedVersion)
         {
             return;
@@ -297,6 +314,7 @@ public abstract class Collider : Behaviour
             return;
         }
 
+        owner = GameObject;
         var rb = FindRigidbody();
         Body body;
         if (rb is not null)

@@ -8,6 +8,11 @@ internal sealed class ContactDelivery(Runtime runtime)
 {
     public void Send(ContactPair pair, ContactTracker.Kind kind)
     {
+        if (!pair.A.HasContactReceivers() && !pair.B.HasContactReceivers())
+        {
+            return;
+        }
+
         if (pair.IsTrigger)
         {
             SendTrigger(pair.A, pair.B, kind);
@@ -15,7 +20,7 @@ internal sealed class ContactDelivery(Runtime runtime)
             return;
         }
 
-        pair.Fill(kind != ContactTracker.Kind.Exit);
+        pair.Fill(kind == ContactTracker.Kind.Enter, kind != ContactTracker.Kind.Exit);
         SendCollision(pair.A, pair.ForA, kind);
         SendCollision(pair.B, pair.ForB, kind);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Orvel.Engine.Physics;
 
@@ -24,10 +25,15 @@ internal sealed class ContactPair
 
     public int PointCount { get; private set; }
 
+    /// <summary>The first touching contact of this step; points are read from it only when someone asks.</summary>
+    public Contact? Source { get; set; }
+
+    private int PointsStamp { get; set; } = -1;
+
     public Vector2 NormalAToB { get; private set; }
 
-    /// <summary>B's velocity minus A's, in units per second.</summary>
-    public Vector2 RelativeVelocity { get; set; }
+    /// <summary>B's velocity minus A's just before the contact began (units per second), when the library reported it.</summary>
+    public Vector2? BeginVelocity { get; set; }
 
     public Collision ForA { get; } = new();
 
@@ -43,10 +49,14 @@ internal sealed class ContactPair
         IsTrigger = a.IsTrigger || b.IsTrigger;
         PointCount = 0;
         Stamp = 0;
+        Source = null;
+        PointsStamp = -1;
+        BeginVelocity = null;
     }
 
     public void Clear()
     {
+        Source = null;
         A = null!;
         B = null!;
         ForA.Collider = null!;
@@ -57,7 +67,30 @@ internal sealed class ContactPair
 
     public Collider Other(Collider self) => self == A ? B : A;
 
-    public void ResetPoints() => PointCount = 0;
+    public void ResetPoints()
+    {
+        PointCount = 0;
+        Source = null;
+        PointsStamp = -1;
+    }
+
+    /// <summary>Reads the contact points of this step, once.</summary>
+    public void EnsurePoints()
+    {
+        if (PointsStamp == Stamp)
+        {
+            return;
+        }
+
+        PointsStamp = Stamp;
+        PointCount = 0;
+        var c = Source;
+        if (c is not null && !IsTrigger && c.FixtureA?.Tag is Collider fa && c.FixtureB?.Tag is Collider fb
+            && ((fa == A && fb == B) || (fa == B && fb == A)))
+        {
+            ManifoldReader.AddPoints(c, this);
+        }
+    }
 
     public void AddPoint(Vector2 point, Vector2 normalAToB, float separation)
     {
@@ -84,11 +117,19 @@ internal sealed class ContactPair
     }
 
     /// <summary>Fills both receivers' collision records from the current state (exits report no points).</summary>
-    public void Fill(bool withPoints)
+    public void Fill(bool entering, bool withPoints)
     {
-        FillOne(ForA, A, B, RelativeVelocity, withPoints);
-        FillOne(ForB, B, A, -RelativeVelocity, withPoints);
+        if (withPoints)
+        {
+            EnsurePoints();
+        }
+
+        var relative = entering && BeginVelocity is { } v ? v : Velocity(B) - Velocity(A);
+        FillOne(ForA, A, B, relative, withPoints);
+        FillOne(ForB, B, A, -relative, withPoints);
     }
+
+    private static Vector2 Velocity(Collider c) => c.AttachedRigidbody?.BodyVelocity ?? Vector2.Zero;
 
     private void FillOne(Collision c, Collider own, Collider other, Vector2 otherRelativeVelocity, bool withPoints)
     {

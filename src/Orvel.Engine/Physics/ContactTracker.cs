@@ -84,16 +84,16 @@ internal sealed class ContactTracker
         {
             pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
             pair.Set(a, b);
-            pair.RelativeVelocity = BeginVelocity(a, b) ?? Velocity(b) - Velocity(a);
+            pair.BeginVelocity = BeginVelocity(a, b);
             byKey.Add(key, pair);
             active.Add(pair);
             a.Pairs.Add(pair);
             b.Pairs.Add(pair);
             events.Add(new PairEvent(pair, Kind.Enter));
         }
-        else if (pair.Stamp != stamp)
+        else if (pair.Stamp != stamp && (pair.IsTrigger || Awake(a) || Awake(b)))
         {
-            pair.RelativeVelocity = Velocity(b) - Velocity(a);
+            // Solid contacts of resting bodies stay quiet until something wakes them.
             events.Add(new PairEvent(pair, Kind.Stay));
         }
 
@@ -103,9 +103,9 @@ internal sealed class ContactTracker
             pair.ResetPoints();
         }
 
-        if (contact is not null && !pair.IsTrigger)
+        if (contact is not null && pair.Source is null && !pair.IsTrigger)
         {
-            ManifoldReader.AddPoints(contact, pair);
+            pair.Source = contact;
         }
     }
 
@@ -139,7 +139,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private static Vector2 Velocity(Collider c) => c.AttachedRigidbody?.BodyVelocity ?? Vector2.Zero;
+    private static bool Awake(Collider c) => c.AttachedRigidbody?.Body is { Awake: true, BodyType: not BodyType.Static };
 
     private bool OnBeginContact(Contact contact)
     {

@@ -8,7 +8,10 @@ namespace Orvel.Engine.Physics;
 /// The runtime's physics world. It steps only by the fixed step, after all FixedUpdates, on the
 /// main thread: transforms edited since the last step are pushed into their bodies (teleports),
 /// the library steps, body poses are written back to transforms, and then the contact moments run.
-/// Queries and settings are main-thread only; distances are world units, gravity units per second².
+/// Contact moments go to every active behaviour of both objects: begin and end once, stay every step
+/// in between (except solid contacts whose bodies are all asleep). Triggers on kinematic bodies also
+/// see static colliders. Queries and settings are main-thread only; distances are world units,
+/// gravity units per second².
 /// </summary>
 public sealed class PhysicsWorld
 {
