@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Cameras;
+using Orvel.Engine.Templates;
+using Orvel.Engine.Terrain;
+using Orvel.Game.player;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.bundles;
+using Orvel.Game.services.remoteconfig;
+using Orvel.Game.ui;
+
+namespace Orvel.Game.core;
+
+public sealed partial class GameController
+{
+    private readonly List<PathTerrain> terrainScratch = [];
+
+    private IEnumerator LoadLevel(string path, int index, string number)
+    {
+        LogUtils.Log("path " + path);
+        isLoadingLevel = true;
+        GameSession.CurrentUserInfo.live = 99;
+        if (playerHealthUI?.live is not null)
+        {
+            playerHealthUI.live.Text = GameSession.CurrentUserInfo.live.ToString(CultureInfo.InvariantCulture);
+        }
+
+        yield return null;
+
+        LogUtils.Log("Load level_" + number);
+        var template = AssetBundleManager.GetAsset<ObjectTemplate>("level_" + number, "level_" + number);
+        if (template is null)
+        {
+            LogUtils.Log("Load " + number + " from Resources");
+            template = Runtime.Resources.Load<ObjectTemplate>(path);
+        }
+
+        GameObject? content = null;
+        if (template is not null)
+        {
+            try
+            {
+                content = Runtime.Instantiate(template);
+            }
+            catch (TemplateException e)
+            {
+                Log.Error($"level {index} cannot be built: {e.Message}");
+            }
+        }
+
+        if (content is null)
+        {
+            isLoadingLevel = false;
+            RecoverFromMissingLevel(index);
+            yield break;
+        }
+
+        content.Transform.LocalScale = Vector2.One;
+        content.Transform.Position = Vector2.Zero;
+
+        LogManager.LevelStart(levelIndex);
+        LogManager.LogGameSession(11, levelIndex);
+
+        if (IsPlayerAtDefaultPosition())
+        {
+            GameSession.PlayCurrentLevelTime = 0f;
+        }
+
+        GameSession.CurrentUserInfo.level = levelIndex;
+        GUIManager.Instance?.ShowInGameGUI();
+        GUIManager.Instance?.HideShopGUI();
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = "Level " + levelIndex.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (levelIndex % 15 != 0)
+        {
+            PlayBGSoundMap();
+        }
+        else
+        {
+            PlayBGSoundBoss();
+        }
+
+        _levelObject = content;
+        MapFine();
+        _player = GameObjectFinder.GetPlayer();
+        if (showMask)
+        {
+            GUIManager.Instance?.ShowMaskGUI();
+        }
+
+        if (!IsPlayerAtDefaultPosition() && _player.IsAlive())
+        {
+            _player!.Transform.Position = new Vector2(savePosX, savePosY);
+        }
+
+        if (_player.IsAlive())
+        {
+            _playerHealth = _player!.GetComponent<PlayerHealth>();
+            if (_playerHealth is not null)
+            {
+                if (RemoteConfigManager.IsLimitHealthAfterFree && GameSession.hasOverFreeLive)
+                {
+                    _playerHealth.maxHealth = RemoteConfigManager.MaxHealthAfterFree;
+                }
+
+                _playerHealth.Restart();
+            }
+        }
+
+        FitCamera();
+        FitBackdrop();
+        isLoadingLevel = false;
+        LevelLoaded?.Invoke(levelIndex);
+    }
+
+    /// <summary>Rebuilds every path terrain of the scene (mesh and colliders).</summary>
+    public void MapFine()
+    {
+        terrainScratch.Clear();
+        Runtime.FindObjectsOfType(terrainScratch);
+        foreach (var t in terrainScratch)
+        {
+            t.Rebuild();
+        }
+
+        terrainScratch.Clear();
+    }
+
+    private void FitCamera()
+    {
+        var cameraObject = Runtime.FindWithTag(CameraRig.CameraTag);
+        cameraRig = cameraObject?.GetComponentInParent<CameraRig>();
+        if (cameraRig is null)
+        {
+            return;
+        }
+
+        var left = Runtime.FindWithTag("LeftBound");
+        var right = Runtime.FindWithTag("RightBound");
+        var bottom = Runtime.FindWithTag("BottomBound");
+        var top = Runtime.FindWithTag("TopBound");
+        if (left is not null)
+        {
+            cameraRig.UseLeftBoundary = true;
+            cameraRig.LeftBoundary = left.Transform.LocalPosition.X;
+        }
+
+        if (right is not null)
+        {
+            cameraRig.UseRightBoundary = true;
+            cameraRig.RightBoundary = right.Transform.LocalPosition.X;
+        }
+
+        if (bottom is not null)
+        {
+            cameraRig.UseBottomBoundary = true;
+            cameraRig.BottomBoundary = bottom.Transform.LocalPosition.Y;
+        }
+
+        if (top is not null)
+        {
+            cameraRig.UseTopBoundary = true;
+            cameraRig.TopBoundary = top.Transform.LocalPosition.Y;
+        }
+    }
+
+    private void FitBackdrop()
+    {
+        var bg = Runtime.FindWithTag("ParallaxBG");
+        var top = Runtime.FindWithTag("TopBound");
+        var bottom = Runtime.FindWithTag("BottomBound");
+        var left = Runtime.FindWithTag("LeftBound");
+        var right = Runtime.FindWithTag("RightBound");
+        var background = bg?.GetComponent<Background>();
+        if (background is null || top is null || bottom is null || left is null || right is null)
+        {
+            return;
+        }
+
+        float h = background.GetMaxHeight();
+        float height = MathF.Abs(top.Transform.Position.Y - bottom.Transform.Position.Y);
+        if (h > 0f)
+        {
+            bg!.Transform.LocalScale = new Vector2(height / h, height / h);
+        }
+
+        float w = background.GetWidth();
+        float width = MathF.Abs(right.Transform.Position.X - left.Transform.Position.X);
+        if (w > 0f)
+        {
+            background.SetScaleX(width / w);
+        }
+
+        bg!.Transform.Position = new Vector2(
+            (left.Transform.Position.X + right.Transform.Position.X) / 2f,
+            (top.Transform.Position.Y + bottom.Transform.Position.Y) / 2f);
+    }
+
+    /// <summary>
+    /// A level that cannot be found or built: say so, and go back to the nearest lower level that
+    /// loads (level 1 as the last resort) instead of leaving the player on an empty scene.
+    /// </summary>
+    private void RecoverFromMissingLevel(int missing)
+    {
+        int fallback = 0;
+        for (int i = Math.Min(missing - 1, 99); i >= minLevel && fallback == 0; i--)
+        {
+            if (LevelExists(i))
+            {
+                fallback = i;
+            }
+        }
+
+        if (fallback == 0)
+        {
+            fallback = 1;
+        }
+
+        string message = string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.");
+        Log.Warning(message);
+        LevelUnavailable?.Invoke(message);
+        GUIManager.Instance?.ShowToastMessage(message);
+        if (fallback == missing || !LevelExists(fallback))
+        {
+            // Nothing loads: stay on the result screen rather than loop.
+            GUIManager.Instance?.SetLevelCompleteState(false, 0);
+            GUIManager.Instance?.ShowLevelCompletedUI();
+            GUIManager.Instance?.HideInGameGUI();
+            return;
+        }
+
+        levelIndex = fallback;
+        LoadLevel(levelIndex);
+    }
+
+    private bool LevelExists(int index)
+    {
+        string number = LevelIndexToString(index);
+        if (number.Length == 0)
+        {
+            return false;
+        }
+
+        string path = index <= RemoteConfigManager.MaxNewLevel ? "NewLevels/level_" + number : "levels/level_" + number;
+        return AssetBundleManager.GetAsset<ObjectTemplate>("level_" + number, "level_" + number) is not null
+            || Runtime.Resources.Load<ObjectTemplate>(path) is not null;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text.Json;
+using Orvel.Engine;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.ads;
+using Orvel.Game.services.prefs;
+
+namespace Orvel.Game.core;
+
+public sealed partial class GameController
+{
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        StoreProgress(logRecord: false);
+        if (!hasFocus)
+        {
+            AppendBallPosition();
+            LogManager.SendGameSession();
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        LogUtils.Log("OnApplicationPause " + paused);
+        StoreProgress(logRecord: true);
+        AppendBallPosition();
+        LogManager.SendGameSession();
+    }
+
+    protected internal override void OnApplicationQuit()
+    {
+        LogUtils.Log("OnApplicationQuit");
+        OrvelPreference.UserInfo = GameSession.CurrentUserInfo;
+        LogUtils.Log(JsonSerializer.Serialize(OrvelPreference.UserInfo));
+        OrvelPreference.GameSettings = GameSession.CurrentGameSettings;
+        OrvelPreference.ShowRateCount = GameSession.showRateCount;
+        OrvelPreference.LastActive = AppUtils.GetCurrentMilliseconds().ToString(CultureInfo.InvariantCulture);
+        OrvelPreference.Rated = GameSession.isRated ? 1 : 0;
+        AppendBallPosition();
+        LogManager.SendGameSession();
+    }
+
+    private static void StoreProgress(bool logRecord)
+    {
+        OrvelPreference.UserInfo = GameSession.CurrentUserInfo;
+        if (logRecord)
+        {
+            LogUtils.Log(JsonSerializer.Serialize(OrvelPreference.UserInfo));
+        }
+
+        OrvelPreference.GameSettings = GameSession.CurrentGameSettings;
+        OrvelPreference.ShowRateCount = GameSession.showRateCount;
+        OrvelPreference.Rated = GameSession.isRated ? 1 : 0;
+    }
+
+    private void AppendBallPosition()
+    {
+        if (_player.IsAlive())
+        {
+            var p = _player!.Transform.Position;
+            LogManager.LogGameSession(14, (int)p.X, (int)p.Y);
+        }
+    }
+}

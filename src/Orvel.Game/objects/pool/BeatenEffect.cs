@@ -1,0 +1,3 @@
+namespace Orvel.Game.objects.pool;
+
+public sealed class BeatenEffect : SkeletonEffect<BeatenPool, BeatenEffect>;

@@ -1,0 +1,3 @@
+namespace Orvel.Game.objects.pool;
+
+public sealed class JumpPool : ObjectPoolMB<JumpEffect>;

@@ -1,0 +1,44 @@
+using Orvel.Engine;
+using Orvel.Engine.Animation;
+
+namespace Orvel.Game.objects.pool;
+
+/// <summary>A one-shot effect that plays its animation once each time it is shown, then returns to its pool.</summary>
+public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
+    where TPool : ObjectPoolMB<TSelf>
+    where TSelf : SkeletonEffect<TPool, TSelf>
+{
+    public TPool? pool;
+
+    public string animation = "animation";
+
+    protected SkeletonAnimation? _skeleton;
+
+    public void AssignPool(TPool pool) => this.pool = pool;
+
+    internal void RemoveSelf()
+    {
+        if (pool is not null)
+        {
+            pool.ReturnToPool((TSelf)this);
+        }
+        else
+        {
+            Runtime.Destroy(GameObject);
+        }
+    }
+
+    protected internal override void Awake() => _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
+
+    protected internal override void OnEnable()
+    {
+        if (_skeleton is null)
+        {
+            RemoveSelf();
+            return;
+        }
+
+        var entry = _skeleton.SetAnimation(0, animation, false);
+        entry.Complete += _ => RemoveSelf();
+    }
+}
