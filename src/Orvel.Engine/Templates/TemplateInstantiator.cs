@@ -51,7 +51,17 @@ internal static class TemplateInstantiator
                     throw new TemplateException($"{template.Name}/{path}: {component.GetType().Name} has no field '{name}'");
                 }
 
-                m.Set(component, TemplateMembers.Convert(value, m.Type, Resolve, $"{template.Name}/{path}: {component.GetType().Name}.{name}"));
+                string where = $"{template.Name}/{path}: {component.GetType().Name}.{name}";
+                var converted = TemplateMembers.Convert(value, m.Type, Resolve, where);
+                try
+                {
+                    m.Set(component, converted);
+                }
+                catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+                {
+                    // A property setter refused the value: report its reason, not the reflection wrapper.
+                    throw new TemplateException($"{where}: {e.InnerException.Message}", e.InnerException);
+                }
             }
 
             if (component is Behaviour b)

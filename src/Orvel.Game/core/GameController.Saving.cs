@@ -9,7 +9,7 @@ namespace Orvel.Game.core;
 
 public sealed partial class GameController
 {
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         StoreProgress(logRecord: false);
         if (!hasFocus)
@@ -19,7 +19,7 @@ public sealed partial class GameController
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         LogUtils.Log("OnApplicationPause " + paused);
         StoreProgress(logRecord: true);
@@ -27,7 +27,7 @@ public sealed partial class GameController
         LogManager.SendGameSession();
     }
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         LogUtils.Log("OnApplicationQuit");
         OrvelPreference.UserInfo = GameSession.CurrentUserInfo;

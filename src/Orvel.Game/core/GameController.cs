@@ -12,6 +12,7 @@ using Orvel.Game.player;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.bundles;
 using Orvel.Game.services.network;
+using Orvel.Game.services.network.message;
 using Orvel.Game.services.prefs;
 using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
@@ -222,7 +223,7 @@ public sealed partial class GameController : Behaviour
         GameSession.logId = sc.id;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
@@ -231,16 +232,16 @@ public sealed partial class GameController : Behaviour
         ConnectionManager.Instance?.Register(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        AdmobManager.Init(() => { });
+        // The ads front initialises itself as a scene component when it wakes.
         if (!isDebug)
         {
             levelIndex = GameSession.CurrentUserInfo.level;
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Runtime.Time.DeltaTime;
         GameSession.SessionTime += dt;
@@ -248,7 +249,7 @@ public sealed partial class GameController : Behaviour
         GameSession.LastShowRateTime += dt;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this)
         {

@@ -30,7 +30,7 @@ public sealed class CollectItemEffect : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         particle ??= GetComponent<ParticleBurst>();
         particle?.Play();
@@ -38,7 +38,7 @@ public sealed class CollectItemEffect : Behaviour
         selfDestructRoutine = StartRoutine(SelfDestruct());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopRoutine(selfDestructRoutine);
         selfDestructRoutine = null;

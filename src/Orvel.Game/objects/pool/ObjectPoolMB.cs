@@ -42,7 +42,7 @@ public abstract class ObjectPoolMB<T> : Behaviour
     {
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (prefab is null)
         {

@@ -28,9 +28,9 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
         }
     }
 
-    protected internal override void Awake() => _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
+    protected override void Awake() => _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_skeleton is null)
         {
