@@ -1,0 +1,86 @@
+using Orvel.Engine;
+using Orvel.Engine.Input;
+using Orvel.Engine.UI;
+using Orvel.Game.core;
+using Orvel.Game.services.analytics;
+
+namespace Orvel.Game.ui;
+
+/// <summary>
+/// The in-game HUD: lives, hearts, the touch buttons and level navigation. The keyboard and
+/// gamepad press the same buttons: jump and pause through the game's key mapping.
+/// </summary>
+public sealed class InGameGUI : Behaviour
+{
+    public GameObject? playerLive;
+    public UIButton? btnLeft;
+    public UIButton? btnRight;
+    public UIButton? btnPause;
+    public UIButton? btnJump;
+    public GameObject? playerHealth;
+    public UIButton? btnNext;
+    public UIButton? btnPrev;
+    public UIButton? btnRestart;
+    public UIImage? imgPause;
+
+    public void OnBtnPauseClicked()
+    {
+        LogManager.LogGameSession(0, 58);
+        GUIManager.Instance?.ShowPauseDialog();
+    }
+
+    protected override void Awake()
+    {
+        Bind(btnLeft, down: () => GameController.Instance?.OnBtnLeftPointerDown(), exit: () => GameController.Instance?.OnBtnLeftPointerExit());
+        Bind(btnRight, down: () => GameController.Instance?.OnBtnRightPointerDown(), exit: () => GameController.Instance?.OnBtnRightPointerExit());
+        Bind(btnJump, down: () => GameController.Instance?.OnBtnJumpPointerDown(), exit: null);
+        if (btnPause is not null)
+        {
+            btnPause.Click += OnBtnPauseClicked;
+        }
+
+        if (btnPrev is not null)
+        {
+            btnPrev.Click += () => GameController.Instance?.OnBtnBackLevelClicked();
+        }
+
+        if (btnNext is not null)
+        {
+            btnNext.Click += () => GameController.Instance?.OnNextLevel(true);
+        }
+
+        if (btnRestart is not null)
+        {
+            btnRestart.Click += () => GameController.Instance?.OnRestart(true, false);
+        }
+    }
+
+    protected override void Update()
+    {
+        var keys = Runtime.Input;
+        if (GameKeys.Pressed(keys, GameAction.Jump))
+        {
+            GameController.Instance?.OnBtnJumpPointerDown();
+        }
+
+        if (GameKeys.Pressed(keys, GameAction.Pause))
+        {
+            OnBtnPauseClicked();
+        }
+    }
+
+    private static void Bind(UIButton? button, Action down, Action? exit)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.PointerDown += down;
+        if (exit is not null)
+        {
+            button.PointerExit += exit;
+            button.PointerUp += exit;
+        }
+    }
+}

@@ -1,0 +1,288 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Routines;
+using Orvel.Engine.Tweens;
+using Orvel.Engine.UI;
+using Orvel.Game.core;
+using Orvel.Game.core.OrvelConstant;
+using Orvel.Game.objects;
+using Orvel.Game.services.ads;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.network;
+using Orvel.Game.services.remoteconfig;
+
+namespace Orvel.Game.ui;
+
+/// <summary>
+/// The screen between levels, also the home screen on its first showing: lives, coins and level,
+/// the result of the last level, and the buttons to start, go on or restart. The level's coins
+/// are credited here with the flying gift.
+/// </summary>
+public sealed class LevelCompletedGUI : Behaviour
+{
+    public UIButton? btnNextLevel;
+    public UIButton? btnDoubleRewards;
+    public UIButton? btnRestart;
+    public UIButton? btnSkip;
+    public UIButton? btnStart;
+    public UIButton? btnAddCoin;
+    public UIButton? btnAddLive;
+    public GameObject? levelCompleted;
+    public GameObject? levelFailed;
+    public UIText? txtVersion;
+    public UIText? txtLive;
+    public UIText? txtCoin;
+    public UIText? txtLevel;
+    public UIText? txtCollected;
+    public UIImage? imgCollected;
+    public string coin = "coin";
+    public string live = "heart";
+
+    [NotSerialized]
+    public int collectedCoin;
+
+    [NotSerialized]
+    public bool IsPass;
+
+    private Vector2 startGiftPos;
+    private bool isFirstSession = true;
+    private bool inClicking;
+
+    public void UpdateUserInfo()
+    {
+        var user = GameSession.CurrentUserInfo;
+        if (user is null)
+        {
+            return;
+        }
+
+        SetText(txtLive, user.live.ToString(CultureInfo.InvariantCulture));
+        SetText(txtCoin, AppUtils.FormatCoin(user.coin));
+        SetText(txtLevel, "Level " + (IsPass ? user.level - 1 : user.level).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void CollectedGift(bool isCoin, int value)
+    {
+        LogManager.LogGameSession(4, isCoin ? 0 : 1);
+        LogManager.Source(isCoin ? "0" : "1", value);
+        var holder = imgCollected?.Transform.Parent;
+        if (holder is null || imgCollected is null)
+        {
+            Grant(isCoin, value);
+            return;
+        }
+
+        SetText(txtCollected, "+" + AppUtils.FormatCoin(value));
+        imgCollected.Sprite = isCoin ? coin : live;
+        holder.GameObject.SetActive(true);
+        holder.LocalScale = Vector2.Zero;
+        var target = (isCoin ? btnAddCoin : btnAddLive)?.Transform.Position ?? holder.Position;
+        var tweens = Runtime.Tweens;
+        var seq = tweens.Sequence();
+        seq.Append(tweens.Scale(holder, Vector2.One, 0.5f).SetEase(Ease.OutBounce));
+        seq.Append(tweens.Scale(holder, Vector2.One, 1f));
+        seq.Append(tweens.Move(holder, target, 0.5f));
+        seq.Join(tweens.Scale(holder, new Vector2(0.3f), 0.5f));
+        seq.OnComplete(() =>
+        {
+            AudioManager.Instance?.PlayEffect(AudioManager.HOME_REWARD_END);
+            holder.LocalPosition = startGiftPos;
+            holder.LocalScale = Vector2.Zero;
+            holder.GameObject.SetActive(false);
+            Grant(isCoin, value);
+        });
+    }
+
+    public void OnBtnNextLevelClicked()
+    {
+        if (Guard())
+        {
+            LogManager.LogGameSession(0, 11);
+            GameController.Instance?.OnNextLevel(true);
+        }
+    }
+
+    public void OnBtnRestardClicked()
+    {
+        if (Guard())
+        {
+            LogManager.LogGameSession(0, 66);
+            GameController.Instance?.OnRestart(true, true);
+        }
+    }
+
+    public void OnBtnStartClicked()
+    {
+        if (Guard())
+        {
+            LogManager.LogGameSession(0, 8);
+            Runtime.Dispatcher.Post(() => GameController.Instance?.OnRestart(true, true));
+        }
+    }
+
+    public void OnBtnSkipClicked()
+    {
+        if (!Guard())
+        {
+            return;
+        }
+
+        LogManager.LogGameSession(0, 13);
+        LogManager.AdRewardClick("1", "placement");
+        var ads = AdmobManager.Instance;
+        if (ads is not null && ads.CanShowRewardedAd())
+        {
+            ads.ShowRewardedAd(
+                () => LogManager.AdRewardShow("1", "placement"),
+                msg => LogManager.AdRewardShowFail("1", msg, "placement"),
+                _ =>
+                {
+                    LogManager.LevelSkip(GameSession.CurrentUserInfo?.level ?? 0);
+                    LogManager.AdRewardComplete("1", "placement");
+                    Runtime.Dispatcher.Post(() => GameController.Instance?.OnNextLevel(true));
+                });
+        }
+        else
+        {
+            Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No ads available!");
+        }
+    }
+
+    protected override void Awake()
+    {
+        Hook(btnNextLevel, OnBtnNextLevelClicked);
+        Hook(btnRestart, OnBtnRestardClicked);
+        Hook(btnStart, OnBtnStartClicked);
+        Hook(btnSkip, OnBtnSkipClicked);
+    }
+
+    protected override void Start()
+    {
+        ConnectionManager.Instance?.Register(this);
+        if (imgCollected?.Transform.Parent is { } holder)
+        {
+            startGiftPos = holder.LocalPosition;
+        }
+
+        SetText(txtVersion, "Version: " + Config.VERSION.ToString(CultureInfo.InvariantCulture));
+        var user = GameSession.CurrentUserInfo;
+        if (user is not null && AppUtils.CanGetFreeLive())
+        {
+            CollectedGift(false, RemoteConfigManager.FreeLive - user.live);
+        }
+        else if (user is not null && user.live <= 0)
+        {
+            CollectedGift(false, 1 - user.live);
+        }
+
+    }
+
+    protected override void OnEnable()
+    {
+        var gc = GameController.Instance;
+        if (gc is not null)
+        {
+            gc.CurrentGameState = GameController.GameState.HOME;
+        }
+
+        inClicking = false;
+        if (IsPass)
+        {
+            AudioManager.Instance?.PlayEffect(AudioManager.LEVEL_COMPLETE);
+        }
+
+        GUIManager.Instance?.HidePauseDialog();
+        GUIManager.Instance?.ShowPlayerInfoGUI();
+        Runtime.Dispatcher.Post(UpdateUserInfo);
+        AudioManager.Instance?.PlayBGMusic(0);
+        if (collectedCoin != 0 && IsPass)
+        {
+            int amount = collectedCoin;
+            Runtime.Dispatcher.Post(() => CollectedGift(true, amount));
+        }
+
+        Runtime.Dispatcher.Post(SetupButtons);
+    }
+
+    protected override void OnDisable()
+    {
+        GUIManager.Instance?.HidePlayerInfoGUI();
+        IsPass = false;
+        collectedCoin = 0;
+    }
+
+    private static void SetText(UIText? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Text = value;
+        }
+    }
+
+    private static void Hook(UIButton? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.Click += handler;
+        }
+    }
+
+    private static void Grant(bool isCoin, int value)
+    {
+        if (isCoin)
+        {
+            GameSession.UpdateCoin(value);
+        }
+        else
+        {
+            GameSession.UpdateLive(value);
+        }
+
+        GUIManager.Instance?.UpdateUserInfo();
+    }
+
+    private void SetupButtons()
+    {
+        btnStart?.GameObject.SetActive(isFirstSession);
+        if (isFirstSession)
+        {
+            isFirstSession = false;
+            SetActive(btnNextLevel, false);
+            SetActive(btnDoubleRewards, false);
+            SetActive(btnRestart, false);
+            SetActive(btnSkip, false);
+            levelCompleted?.SetActive(false);
+            levelFailed?.SetActive(false);
+            return;
+        }
+
+        SetActive(btnNextLevel, IsPass);
+        SetActive(btnDoubleRewards, false);
+        SetActive(btnRestart, !IsPass);
+        SetActive(btnSkip, !IsPass);
+        levelCompleted?.SetActive(IsPass);
+        levelFailed?.SetActive(!IsPass);
+    }
+
+    private static void SetActive(Component? c, bool on) => c?.GameObject.SetActive(on);
+
+    private bool Guard()
+    {
+        if (inClicking)
+        {
+            return false;
+        }
+
+        StartRoutine(ClickGuard());
+        return true;
+    }
+
+    private IEnumerator ClickGuard()
+    {
+        inClicking = true;
+        yield return Wait.Seconds(3f);
+        inClicking = false;
+    }
+}

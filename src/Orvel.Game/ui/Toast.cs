@@ -1,0 +1,31 @@
+using Orvel.Engine;
+using Orvel.Engine.Tweens;
+using Orvel.Engine.UI;
+
+namespace Orvel.Game.ui;
+
+/// <summary>A short message that fades in, stays two seconds, fades out and removes itself.</summary>
+public sealed class Toast : Behaviour
+{
+    public UIText? text;
+    public UIImage? bg;
+
+    public void Show(string message)
+    {
+        if (text is null || bg is null)
+        {
+            Runtime.Destroy(GameObject);
+            return;
+        }
+
+        text.Text = message;
+        text.Color = Color.White.WithAlpha(0f);
+        text.Alpha = 0f;
+        bg.Alpha = 0f;
+        var tweens = Runtime.Tweens;
+        tweens.Fade(bg, 1f, 0.4f, GameObject);
+        tweens.Fade(text, 1f, 0.4f, GameObject);
+        tweens.Fade(bg, 0f, 0.4f, GameObject).SetDelay(2f);
+        tweens.Fade(text, 0f, 0.4f, GameObject).SetDelay(2f).OnComplete(() => Runtime.Destroy(GameObject));
+    }
+}
