@@ -14,6 +14,9 @@ public sealed class CollectItemEffect : Behaviour
 
     public float lifeTime = 1f;
 
+    /// <summary>Particles emitted each time the sparkle is shown.</summary>
+    public int burstCount = 18;
+
     private Routine? selfDestructRoutine;
 
     public void AssignPool(CollectItemPool pool) => this.pool = pool;
@@ -33,7 +36,7 @@ public sealed class CollectItemEffect : Behaviour
     protected override void OnEnable()
     {
         particle ??= GetComponent<ParticleBurst>();
-        particle?.Play();
+        particle?.Emit(burstCount);
         StopRoutine(selfDestructRoutine);
         selfDestructRoutine = StartRoutine(SelfDestruct());
     }

@@ -1,0 +1,16 @@
+using Orvel.Engine;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>Resources the game asks for by name that are built in code rather than read from files.</summary>
+internal static class BuiltInResources
+{
+    public static void Install(Runtime runtime)
+    {
+        runtime.Resources.Add("Toast", ToastTemplate.Build());
+        foreach (var (path, template) in EffectTemplates.All())
+        {
+            runtime.Resources.Add(path, template);
+        }
+    }
+}

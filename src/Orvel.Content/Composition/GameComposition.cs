@@ -1,0 +1,82 @@
+using System.Collections;
+using Orvel.Engine;
+using Orvel.Engine.Scenes;
+using Orvel.Game.core;
+using Orvel.Game.core.OrvelConstant;
+using Orvel.Game.services.prefs;
+using Orvel.Game.ui;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>How the game starts: where it keeps its data, how long the home scene stays, and an optional level to open at once.</summary>
+public sealed record GameStartOptions(string DataFolder)
+{
+    /// <summary>Seconds the home scene stays before the game scene loads.</summary>
+    public float MinTimeLoad { get; init; } = 1.2f;
+
+    /// <summary>Open this level as soon as the game scene is there, skipping the home screen.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Open the start level without the iris transition (replays, screenshots).</summary>
+    public bool SkipTransition { get; init; }
+}
+
+/// <summary>
+/// The one place where the game is put together on a runtime: content, settings, preferences,
+/// the finder, the built-in resources and the two scenes. Hosts (window, headless, tests) call
+/// <see cref="Start"/> once before the first frame.
+/// </summary>
+public static class GameComposition
+{
+    public static void Start(Runtime runtime, GameStartOptions options)
+    {
+        ContentLibrary.Install(runtime);
+        GameObjectFinder.Bind(runtime);
+        Directory.CreateDirectory(options.DataFolder);
+        OrvelPreference.Open(options.DataFolder, BuildSettings.Current);
+        BuiltInResources.Install(runtime);
+
+        var home = new SceneDefinition("Home");
+        home.Roots.Add(HomeSceneTemplate.Build(options.MinTimeLoad));
+        var game = new SceneDefinition("Game");
+        game.Roots.Add(GameSceneTemplate.Build());
+        runtime.Scenes.Register(SceneIndexs.HOME_SCENE, home);
+        runtime.Scenes.Register(SceneIndexs.GAME_SCENE, game);
+
+        if (options.StartLevel is int level)
+        {
+            void OnLoaded(int index)
+            {
+                if (index == SceneIndexs.GAME_SCENE)
+                {
+                    runtime.Scenes.SceneLoaded -= OnLoaded;
+                    runtime.Routines.Start(OpenLevel(level, !options.SkipTransition));
+                }
+            }
+
+            runtime.Scenes.SceneLoaded += OnLoaded;
+        }
+
+        runtime.Scenes.Load(SceneIndexs.HOME_SCENE);
+    }
+
+    private static IEnumerator OpenLevel(int level, bool showMask)
+    {
+        // One frame for the controller's first frame, which takes the stored level.
+        yield return null;
+        var gc = GameController.Instance;
+        if (gc is null)
+        {
+            yield break;
+        }
+
+        gc.levelIndex = level;
+        if (!showMask)
+        {
+            GUIManager.Instance?.HideLevelCompletedUI();
+            gc.CurrentGameState = GameController.GameState.INGAME;
+        }
+
+        gc.OnRestart(true, showMask);
+    }
+}

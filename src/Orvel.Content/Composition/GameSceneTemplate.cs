@@ -1,0 +1,92 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Templates;
+using Orvel.Engine.UI;
+using Orvel.Game.core;
+using Orvel.Game.objects;
+using Orvel.Game.objects.pool;
+using Orvel.Game.player;
+using Orvel.Game.services.ads;
+using Orvel.Game.services.network;
+using Orvel.Game.ui;
+using static Orvel.Content.Composition.UiKit;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>The game scene: the controller with its effect pools, the services and the screens.</summary>
+internal static class GameSceneTemplate
+{
+    public static ObjectTemplate Build()
+    {
+        var root = new ObjectTemplate { Name = "Game" };
+
+        var controller = root.AddChild("GameController");
+        controller.Add<GameController>()
+            .Set(nameof(GameController.playerHealthUI), new ObjectRef("Canvas/InGameGUI/PlayerHealth", nameof(PlayerHealthUI)))
+            .Set(nameof(GameController.txtLevel), new ObjectRef("Canvas/InGameGUI/TxtLevel", nameof(UIText)))
+            .Set(nameof(GameController.jumpEffect), new AssetRef("effects/jump"))
+            .Set(nameof(GameController.jumpPool), new ObjectRef("GameController/JumpPool", nameof(JumpPool)))
+            .Set(nameof(GameController.exposiveEffect), new AssetRef("effects/explosion"))
+            .Set(nameof(GameController.exposivePool), new ObjectRef("GameController/ExposivePool", nameof(ExposivePool)))
+            .Set(nameof(GameController.collectItemEffect), new AssetRef("effects/collect"))
+            .Set(nameof(GameController.collectItemPool), new ObjectRef("GameController/CollectItemPool", nameof(CollectItemPool)));
+        Pool<JumpPool>(controller, "JumpPool", "effects/jump");
+        Pool<ExposivePool>(controller, "ExposivePool", "effects/explosion");
+        Pool<CollectItemPool>(controller, "CollectItemPool", "effects/collect");
+
+        root.AddChild("AudioManager").Add<AudioManager>();
+        root.AddChild("AdmobManager").Add<AdmobManager>();
+        root.AddChild("ConnectionManager").Add<ConnectionManager>();
+
+        var canvas = Fill("Canvas");
+        canvas.Add<Canvas>();
+        canvas.Add<GUIManager>()
+            .Set(nameof(GUIManager.maskGUI), new ObjectRef("Canvas/MaskGUI", nameof(MaskGUI)))
+            .Set(nameof(GUIManager.levelCompletedGUI), new ObjectRef("Canvas/LevelCompletedGUI", nameof(LevelCompletedGUI)))
+            .Set(nameof(GUIManager.inGameGUI), new ObjectRef("Canvas/InGameGUI", nameof(InGameGUI)))
+            .Set(nameof(GUIManager.pauseDialog), new ObjectRef("Canvas/PauseDialog", nameof(PauseDialog)));
+        canvas.Children.Add(Hud.Build());
+        canvas.Children.Add(ResultScreen.Build());
+        canvas.Children.Add(PauseDialogTemplate());
+        canvas.Children.Add(Mask());
+        root.Children.Add(canvas);
+        return root;
+    }
+
+    private static void Pool<T>(ObjectTemplate parent, string name, string prefab)
+        where T : Component
+    {
+        parent.AddChild(name).Add<T>().Set("prefab", new AssetRef(prefab)).Set("_startingPoolSize", 3L);
+    }
+
+    private static ObjectTemplate Mask()
+    {
+        var mask = Fill("MaskGUI", active: false);
+        mask.Add<MaskGUI>()
+            .Set(nameof(MaskGUI.minScale), 0.0)
+            .Set(nameof(MaskGUI.maxScale), 1.0)
+            .Set(nameof(MaskGUI.cutoutMaskUI), new ObjectRef("Canvas/MaskGUI/Iris", nameof(IrisMask)));
+        var iris = Fill("Iris");
+        iris.Add<IrisMask>().Set(nameof(IrisMask.Color), Ink.ToHex());
+        mask.Children.Add(iris);
+        return mask;
+    }
+
+    private static ObjectTemplate PauseDialogTemplate()
+    {
+        var dialog = Fill("PauseDialog", active: false);
+        Image(dialog, Dim);
+        dialog.Add<PauseDialog>()
+            .Set(nameof(PauseDialog.btnResume), new ObjectRef("Canvas/PauseDialog/Panel/BtnResume", nameof(UIButton)))
+            .Set(nameof(PauseDialog.btnRestart), new ObjectRef("Canvas/PauseDialog/Panel/BtnRestart", nameof(UIButton)));
+        var panel = Rect("Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 560));
+        Image(panel, Cream, "ui_panel");
+        var title = Rect("Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110));
+        Label(title, "Paused", 84, Ink);
+        panel.Children.Add(title);
+        panel.Children.Add(Button("BtnResume", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(460, 130), Leaf, "Resume"));
+        panel.Children.Add(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(460, 130), Sky, "Restart"));
+        dialog.Children.Add(panel);
+        return dialog;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Orvel.Engine.Cameras;
+using Orvel.Engine.Templates;
+using Orvel.Engine.UI;
+using Orvel.Game.core;
+using Orvel.Game.ui;
+using static Orvel.Content.Composition.UiKit;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>The home scene: the start-up splash, a debug button and the hidden debug console.</summary>
+internal static class HomeSceneTemplate
+{
+    public static ObjectTemplate Build(float minTimeLoad)
+    {
+        var root = new ObjectTemplate { Name = "Home" };
+        root.Add<HomeScene>()
+            .Set(nameof(HomeScene.minTimeLoad), (double)minTimeLoad)
+            .Set(nameof(HomeScene.inGameDebugConsole), new ObjectRef("Canvas/DebugConsole"));
+        root.AddChild("Camera").Add<Camera>().Set(nameof(Camera.BackgroundColor), Sky.ToHex());
+
+        var canvas = Fill("Canvas");
+        canvas.Add<Canvas>();
+        var title = Rect("Title", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 260));
+        Label(title, "Orvel", 220, Sun);
+        canvas.Children.Add(title);
+        var loading = Rect("Loading", new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(900, 90));
+        Label(loading, "Loading...", 60, Cream);
+        canvas.Children.Add(loading);
+
+        var debug = Button("BtnDebug", new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(160, 90), Ink.WithAlpha(0.6f), "debug", fontSize: 36);
+        canvas.Children.Add(debug);
+
+        var console = Fill("DebugConsole", active: false);
+        Image(console, Dim);
+        console.Add<DebugConsole>()
+            .Set(nameof(DebugConsole.lines), new ObjectRef("Canvas/DebugConsole/Lines", nameof(UIText)))
+            .Set(nameof(DebugConsole.btnClose), new ObjectRef("Canvas/DebugConsole/BtnClose", nameof(UIButton)));
+        var lines = Rect("Lines", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1800, 940));
+        Label(lines, string.Empty, 30, Cream, TextAnchor.UpperLeft);
+        console.Children.Add(lines);
+        console.Children.Add(Button("BtnClose", new Vector2(1f, 1f), new Vector2(-110, -70), new Vector2(160, 100), Berry, "Close", fontSize: 40));
+        canvas.Children.Add(console);
+        root.Children.Add(canvas);
+        return root;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Orvel.Engine.Templates;
+using Orvel.Engine.UI;
+using Orvel.Game.player;
+using Orvel.Game.ui;
+using static Orvel.Content.Composition.UiKit;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>The in-game HUD: hearts, lives, level caption, touch buttons, pause and level navigation.</summary>
+internal static class Hud
+{
+    private const string P = "Canvas/InGameGUI/";
+
+    public static ObjectTemplate Build()
+    {
+        var hud = Fill("InGameGUI", active: false);
+        hud.Add<InGameGUI>()
+            .Set(nameof(InGameGUI.btnLeft), Ref("BtnLeft"))
+            .Set(nameof(InGameGUI.btnRight), Ref("BtnRight"))
+            .Set(nameof(InGameGUI.btnJump), Ref("BtnJump"))
+            .Set(nameof(InGameGUI.btnPause), Ref("BtnPause"))
+            .Set(nameof(InGameGUI.btnPrev), Ref("BtnPrev"))
+            .Set(nameof(InGameGUI.btnNext), Ref("BtnNext"))
+            .Set(nameof(InGameGUI.btnRestart), Ref("BtnRestart"))
+            .Set(nameof(InGameGUI.playerLive), new ObjectRef(P + "PlayerLive"))
+            .Set(nameof(InGameGUI.playerHealth), new ObjectRef(P + "PlayerHealth"));
+
+        var health = Rect("PlayerHealth", new Vector2(0f, 1f), new Vector2(230, -80), new Vector2(360, 110));
+        var hearts = new List<object?>();
+        for (int i = 0; i < 5; i++)
+        {
+            var heart = Rect("Heart" + i, new Vector2(0f, 0.5f), new Vector2(60 + (i * 96), 0), new Vector2(86, 86));
+            Image(heart, Color(), "heart_full");
+            health.Children.Add(heart);
+            hearts.Add(new ObjectRef(P + "PlayerHealth/Heart" + i, nameof(UIImage)));
+        }
+
+        health.Add<PlayerHealthUI>()
+            .Set(nameof(PlayerHealthUI.healths), hearts)
+            .Set(nameof(PlayerHealthUI.live), new ObjectRef(P + "PlayerLive/Count", nameof(UIText)));
+        hud.Children.Add(health);
+
+        var lives = Rect("PlayerLive", new Vector2(0f, 1f), new Vector2(130, -190), new Vector2(220, 90));
+        var ball = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(45, 0), new Vector2(76, 76));
+        Image(ball, Color(), "ball_0");
+        lives.Children.Add(ball);
+        var count = Rect("Count", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(140, 80));
+        Label(count, "x 5", 56, Cream, TextAnchor.MiddleLeft);
+        lives.Children.Add(count);
+        hud.Children.Add(lives);
+
+        var level = Rect("TxtLevel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(600, 100));
+        Label(level, "Level 1", 72, Cream);
+        hud.Children.Add(level);
+
+        hud.Children.Add(Button("BtnPause", new Vector2(1f, 1f), new Vector2(-90, -80), new Vector2(120, 120), Sky, string.Empty, "icon_pause"));
+        hud.Children.Add(Button("BtnRestart", new Vector2(1f, 1f), new Vector2(-230, -80), new Vector2(120, 120), Sky, string.Empty, "icon_restart"));
+        hud.Children.Add(Button("BtnPrev", new Vector2(0.5f, 1f), new Vector2(-390, -70), new Vector2(110, 110), Sky, string.Empty, "icon_prev"));
+        hud.Children.Add(Button("BtnNext", new Vector2(0.5f, 1f), new Vector2(390, -70), new Vector2(110, 110), Sky, string.Empty, "icon_next"));
+
+        hud.Children.Add(Button("BtnLeft", new Vector2(0f, 0f), new Vector2(170, 160), new Vector2(220, 220), Translucent(), string.Empty, "icon_left"));
+        hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(430, 160), new Vector2(220, 220), Translucent(), string.Empty, "icon_right"));
+        hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-200, 170), new Vector2(250, 250), Translucent(), string.Empty, "icon_jump"));
+        return hud;
+    }
+
+    private static ObjectRef Ref(string name) => new(P + name, nameof(UIButton));
+
+    private static Orvel.Engine.Color Color() => Orvel.Engine.Color.White;
+
+    private static Orvel.Engine.Color Translucent() => Orvel.Engine.Color.White.WithAlpha(0.35f);
+}

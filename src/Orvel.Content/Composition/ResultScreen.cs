@@ -1,0 +1,90 @@
+using System.Numerics;
+using Orvel.Engine.Templates;
+using Orvel.Engine.UI;
+using Orvel.Game.ui;
+using static Orvel.Content.Composition.UiKit;
+
+namespace Orvel.Content.Composition;
+
+/// <summary>The level-completed screen, which is also the home screen on its first showing.</summary>
+internal static class ResultScreen
+{
+    private const string P = "Canvas/LevelCompletedGUI/";
+
+    public static ObjectTemplate Build()
+    {
+        var screen = Fill("LevelCompletedGUI", active: false);
+        Image(screen, Dim);
+        screen.Add<LevelCompletedGUI>()
+            .Set(nameof(LevelCompletedGUI.btnStart), Btn("BtnStart"))
+            .Set(nameof(LevelCompletedGUI.btnNextLevel), Btn("BtnNextLevel"))
+            .Set(nameof(LevelCompletedGUI.btnRestart), Btn("BtnRestart"))
+            .Set(nameof(LevelCompletedGUI.btnSkip), Btn("BtnSkip"))
+            .Set(nameof(LevelCompletedGUI.btnAddCoin), Btn("TopBar/BtnAddCoin"))
+            .Set(nameof(LevelCompletedGUI.btnAddLive), Btn("TopBar/BtnAddLive"))
+            .Set(nameof(LevelCompletedGUI.levelCompleted), new ObjectRef(P + "LevelCompleted"))
+            .Set(nameof(LevelCompletedGUI.levelFailed), new ObjectRef(P + "LevelFailed"))
+            .Set(nameof(LevelCompletedGUI.txtVersion), Txt("TxtVersion"))
+            .Set(nameof(LevelCompletedGUI.txtLive), Txt("TopBar/BtnAddLive/Value"))
+            .Set(nameof(LevelCompletedGUI.txtCoin), Txt("TopBar/BtnAddCoin/Value"))
+            .Set(nameof(LevelCompletedGUI.txtLevel), Txt("TxtLevel"))
+            .Set(nameof(LevelCompletedGUI.txtCollected), Txt("Gift/Amount"))
+            .Set(nameof(LevelCompletedGUI.imgCollected), new ObjectRef(P + "Gift/Icon", nameof(UIImage)));
+
+        var title = Rect("Title", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1200, 220));
+        Label(title, "Orvel", 190, Sun);
+        screen.Children.Add(title);
+        var level = Rect("TxtLevel", new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(900, 100));
+        Label(level, "Level 1", 76, Cream);
+        screen.Children.Add(level);
+
+        var bar = Rect("TopBar", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110));
+        bar.Children.Add(Counter("BtnAddCoin", new Vector2(-240, 0), "coin"));
+        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "heart_full"));
+        screen.Children.Add(bar);
+
+        var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 140), active: false);
+        Label(done, "Level complete!", 100, Leaf);
+        screen.Children.Add(done);
+        var failed = Rect("LevelFailed", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 140), active: false);
+        Label(failed, "Level failed", 100, Berry);
+        screen.Children.Add(failed);
+
+        screen.Children.Add(Button("BtnStart", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170), Leaf, "Play", fontSize: 80));
+        screen.Children.Add(Button("BtnNextLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170), Leaf, "Next level", fontSize: 72));
+        screen.Children.Add(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(-290, -150), new Vector2(520, 170), Sky, "Try again", fontSize: 72));
+        screen.Children.Add(Button("BtnSkip", new Vector2(0.5f, 0.5f), new Vector2(290, -150), new Vector2(520, 170), Sun, "Skip level", fontSize: 72));
+
+        var gift = Rect("Gift", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(300, 300), active: false);
+        var icon = Rect("Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(180, 180));
+        Image(icon, Orvel.Engine.Color.White, "coin");
+        gift.Children.Add(icon);
+        var amount = Rect("Amount", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(400, 90));
+        Label(amount, "+0", 72, Sun);
+        gift.Children.Add(amount);
+        screen.Children.Add(gift);
+
+        var version = Rect("TxtVersion", new Vector2(1f, 0f), new Vector2(-170, 40), new Vector2(320, 50));
+        Label(version, "Version", 32, Cream.WithAlpha(0.7f));
+        screen.Children.Add(version);
+        return screen;
+    }
+
+    private static ObjectTemplate Counter(string name, Vector2 pos, string icon)
+    {
+        var t = Rect(name, new Vector2(0.5f, 0.5f), pos, new Vector2(400, 100));
+        Image(t, Ink.WithAlpha(0.75f), "ui_button");
+        t.Add<UIButton>();
+        var i = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(80, 80));
+        Image(i, Orvel.Engine.Color.White, icon);
+        t.Children.Add(i);
+        var v = Rect("Value", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(260, 90));
+        Label(v, "0", 60, Cream);
+        t.Children.Add(v);
+        return t;
+    }
+
+    private static ObjectRef Btn(string name) => new(P + name, nameof(UIButton));
+
+    private static ObjectRef Txt(string name) => new(P + name, nameof(UIText));
+}
