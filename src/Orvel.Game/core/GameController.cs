@@ -91,6 +91,9 @@ public sealed partial class GameController : Behaviour
     /// <summary>Raised after a level load finished its last step.</summary>
     public event Action<int>? LevelLoaded;
 
+    /// <summary>Raised when a level ends through <see cref="LevelCompleted"/>, with whether it was passed.</summary>
+    public event Action<bool>? LevelEnded;
+
     public void LoadLevel(int levelIndex)
     {
         string number = LevelIndexToString(levelIndex);
@@ -158,6 +161,7 @@ public sealed partial class GameController : Behaviour
         gui?.SetLevelCompleteState(isPass, CollectedCoins);
         gui?.ShowLevelCompletedUI();
         gui?.HideInGameGUI();
+        LevelEnded?.Invoke(isPass);
     }
 
     /// <summary>One life more for the current ball; nothing in the game calls it.</summary>
@@ -256,6 +260,8 @@ public sealed partial class GameController : Behaviour
             Instance = null;
         }
     }
+
+    internal static void ResetInstance() => Instance = null;
 
     private static string LevelIndexToString(int levelIndex) => levelIndex switch
     {

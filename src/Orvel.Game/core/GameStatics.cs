@@ -7,11 +7,17 @@ using Orvel.Game.services.remoteconfig;
 
 namespace Orvel.Game.core;
 
-/// <summary>The process-wide state of the game in one place, so tests in one process start clean.</summary>
-internal static class GameStatics
+/// <summary>The process-wide state of the game in one place, so that a process can start a fresh
+/// game (tests, replays run one after another) without leftovers of the last one.</summary>
+public static class GameStatics
 {
+    /// <summary>Forgets every static value and singleton; call before composing a new runtime.</summary>
+    public static void ResetForNewGame() => ResetForTests();
+
     internal static void ResetForTests()
     {
+        GameController.ResetInstance();
+        ui.GUIManager.ResetInstance();
         GameSession.ResetForTests();
         RemoteConfigManager.ResetForTests();
         FirebaseManager.ResetForTests();

@@ -134,6 +134,8 @@ public sealed class GUIManager : Behaviour
         }
     }
 
+    internal static void ResetInstance() => Instance = null;
+
     private static void Show(Component? screen) => screen?.GameObject.SetActive(true);
 
     private static void Hide(Component? screen) => screen?.GameObject.SetActive(false);

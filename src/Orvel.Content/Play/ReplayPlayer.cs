@@ -1,0 +1,151 @@
+using Orvel.Content.Composition;
+using Orvel.Content.Replays;
+using Orvel.Engine;
+using Orvel.Game.core;
+using Orvel.Game.player;
+
+namespace Orvel.Content.Play;
+
+/// <summary>
+/// Plays a level headless from an input script: one physics step per frame, the script's
+/// left/right/jump state fed to the ball before each step. Deterministic: the same script on
+/// the same level file gives the same run.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    /// <summary>Steps the run may go on after the script's end (coasting to the exit) before it gives up.</summary>
+    public const int GraceSteps = 600;
+
+    private readonly Runtime runtime;
+    private readonly int level;
+    private bool ended;
+    private bool passed;
+    private int deaths;
+    private bool loaded;
+
+    private ReplayPlayer(Runtime runtime, int level)
+    {
+        this.runtime = runtime;
+        this.level = level;
+    }
+
+    /// <summary>The runtime of the run, for inspection after it ended.</summary>
+    public Runtime Runtime => runtime;
+
+    /// <summary>Plays <paramref name="script"/> on a fresh game in a temporary data folder.</summary>
+    public static ReplayOutcome Play(int level, ReplayScript script, string? dataFolder = null, Action<ReplayPlayer, int>? onStep = null)
+    {
+        var player = Start(level, dataFolder);
+        return player.Run(script, onStep);
+    }
+
+    /// <summary>Composes a fresh game that opens <paramref name="level"/> without the home screen.</summary>
+    public static ReplayPlayer Start(int level, string? dataFolder = null)
+    {
+        GameStatics.ResetForNewGame();
+        var runtime = new Runtime();
+        var folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvel-replay-" + Guid.NewGuid().ToString("N"));
+        GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true });
+        return new ReplayPlayer(runtime, level);
+    }
+
+    /// <summary>The ball of the current level, if there is one.</summary>
+    public Player? Ball => GameController.Instance?._player is { } p && p.IsAlive() ? p : null;
+
+    public ReplayOutcome Run(ReplayScript script, Action<ReplayPlayer, int>? onStep = null)
+    {
+        if (!WaitForLevel(out string? reason))
+        {
+            return new ReplayOutcome(level, false, 0f, reason!, 0, 0);
+        }
+
+        int limit = script.StepCount + GraceSteps;
+        for (int step = 0; step < limit; step++)
+        {
+            Apply(script.At(step));
+            Step();
+            onStep?.Invoke(this, step);
+            if (ended)
+            {
+                return passed
+                    ? new ReplayOutcome(level, true, (step + 1) * Clock.FixedStep, string.Empty, step + 1, deaths)
+                    : new ReplayOutcome(level, false, 0f, "the level ended as failed", step + 1, deaths);
+            }
+        }
+
+        string why = deaths > 0 ? $"the exit was not reached ({deaths} deaths)" : "the exit was not reached";
+        return new ReplayOutcome(level, false, 0f, why, limit, deaths);
+    }
+
+    /// <summary>Feeds one step of input to the ball (before the step runs).</summary>
+    public void Apply(ReplayInput input)
+    {
+        var gc = GameController.Instance;
+        var ball = Ball;
+        if (gc is null || ball is null)
+        {
+            return;
+        }
+
+        ball.isMoveLeft = input.Left;
+        ball.isMoveRight = input.Right;
+        if (input.Jump)
+        {
+            gc.OnBtnJumpPointerDown();
+        }
+    }
+
+    /// <summary>Runs exactly one frame with one physics step.</summary>
+    public void Step() => runtime.Tick(Clock.FixedStep);
+
+    private bool WaitForLevel(out string? reason)
+    {
+        reason = null;
+        // The home scene, the game scene and the level load take a handful of frames.
+        for (int i = 0; i < 240 && !loaded; i++)
+        {
+            runtime.Tick(Clock.FixedStep);
+            var gc = GameController.Instance;
+            if (gc is not null && !loaded)
+            {
+                Hook(gc);
+            }
+        }
+
+        if (!loaded)
+        {
+            reason = $"level {level} could not be loaded";
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool hooked;
+
+    private void Hook(GameController gc)
+    {
+        if (hooked)
+        {
+            return;
+        }
+
+        hooked = true;
+        gc.LevelLoaded += _ =>
+        {
+            // Every load after the first is a restart after a death.
+            if (loaded)
+            {
+                deaths++;
+            }
+
+            loaded = true;
+        };
+        gc.LevelUnavailable += _ => ended = true;
+        gc.LevelEnded += isPass =>
+        {
+            ended = true;
+            passed = isPass;
+        };
+    }
+}
