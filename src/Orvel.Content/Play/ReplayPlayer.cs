@@ -52,6 +52,38 @@ public sealed class ReplayPlayer
     /// <summary>The ball of the current level, if there is one.</summary>
     public Player? Ball => GameController.Instance?._player is { } p && p.IsAlive() ? p : null;
 
+    /// <summary>Restarts after deaths so far in this run.</summary>
+    public int Deaths => deaths;
+
+    /// <summary>
+    /// Runs with input chosen step by step until the level ends, <paramref name="stop"/> answers
+    /// true after a step, or <paramref name="maxSteps"/> steps have run.
+    /// </summary>
+    public ReplayOutcome RunUntil(Func<int, ReplayInput> input, Func<ReplayPlayer, int, bool> stop, int maxSteps)
+    {
+        if (!WaitForLevel(out string? reason))
+        {
+            return new ReplayOutcome(level, false, 0f, reason!, 0, 0);
+        }
+
+        for (int step = 0; step < maxSteps; step++)
+        {
+            Apply(input(step));
+            Step();
+            if (ended)
+            {
+                return new ReplayOutcome(level, passed, passed ? (step + 1) * Clock.FixedStep : 0f, passed ? string.Empty : "the level ended as failed", step + 1, deaths);
+            }
+
+            if (stop(this, step))
+            {
+                return new ReplayOutcome(level, false, 0f, "stopped", step + 1, deaths);
+            }
+        }
+
+        return new ReplayOutcome(level, false, 0f, "out of steps", maxSteps, deaths);
+    }
+
     public ReplayOutcome Run(ReplayScript script, Action<ReplayPlayer, int>? onStep = null)
     {
         if (!WaitForLevel(out string? reason))

@@ -1,0 +1,212 @@
+using Orvel.Content.Replays;
+using Orvel.Engine;
+
+namespace Orvel.Content.Play;
+
+/// <summary>
+/// Searches for an input script that completes a level: roll right, and wherever the ball dies or
+/// stalls, try jumps (and short back-offs) a little earlier, keeping the change that carries the
+/// ball furthest. Each try replays from the start, so it relies on the game being deterministic.
+/// A level designer's tool; the shipped scripts are its output.
+/// </summary>
+public sealed class ReplaySolver(int level, string levelText)
+{
+    private const int StallSteps = 150;
+    private const float StallDistance = 0.4f;
+
+    private static readonly ReplayInput Right = new(false, true, false);
+    private static readonly ReplayInput RightJump = new(false, true, true);
+    private static readonly ReplayInput Wait = new(false, false, false);
+    private static readonly ReplayInput Left = new(true, false, false);
+
+    /// <summary>Writes a line of progress now and then.</summary>
+    public Action<string>? Progress { get; init; }
+
+    /// <summary>Most simulations the search may run.</summary>
+    public int MaxTries { get; init; } = 1500;
+
+    public ReplayScript? Solve()
+    {
+        var plan = new List<ReplayInput>();
+        int tries = 0;
+        var best = Probe(plan, ref tries);
+        while (tries < MaxTries)
+        {
+            if (best.Completed)
+            {
+                return ToScript(best.Plan);
+            }
+
+            Progress?.Invoke($"level {level}: failed at step {best.FailStep} (x = {best.MaxX:0.0}), {tries} tries");
+            Attempt? improved = null;
+            foreach (var candidate in Candidates(best))
+            {
+                var a = Probe(candidate, ref tries);
+                if (a.Completed)
+                {
+                    improved = a;
+                    break;
+                }
+
+                if (a.MaxX > best.MaxX + 0.5f && (improved is null || a.MaxX > improved.MaxX))
+                {
+                    improved = a;
+                }
+
+                if (tries >= MaxTries)
+                {
+                    break;
+                }
+            }
+
+            if (improved is null)
+            {
+                Progress?.Invoke($"level {level}: no change gets past x = {best.MaxX:0.0}");
+                return null;
+            }
+
+            best = improved;
+        }
+
+        return best.Completed ? ToScript(best.Plan) : null;
+    }
+
+    private IEnumerable<List<ReplayInput>> Candidates(Attempt a)
+    {
+        int f = a.FailStep;
+        // Jumps a little before the failure, nearest first: the usual fix for a pit or a wall.
+        for (int back = 4; back <= 120; back += 4)
+        {
+            int at = f - back;
+            if (at < 0)
+            {
+                break;
+            }
+
+            yield return WithJump(a.Plan, at, 0);
+            yield return WithJump(a.Plan, at, 12);
+        }
+
+        // Stop and wait a moment (moving hazards), or back off and take a run-up.
+        for (int back = 10; back <= 120; back += 10)
+        {
+            int at = f - back;
+            if (at < 0)
+            {
+                break;
+            }
+
+            foreach (int length in (int[])[30, 60, 120])
+            {
+                var wait = Prefix(a.Plan, at);
+                for (int i = 0; i < length; i++)
+                {
+                    wait.Add(Wait);
+                }
+
+                yield return wait;
+                var run = Prefix(a.Plan, at);
+                for (int i = 0; i < length; i++)
+                {
+                    run.Add(Left);
+                }
+
+                yield return run;
+            }
+        }
+    }
+
+    private static List<ReplayInput> WithJump(List<ReplayInput> plan, int at, int hold)
+    {
+        var p = Prefix(plan, at);
+        p.Add(RightJump);
+        for (int i = 0; i < hold; i++)
+        {
+            p.Add(RightJump);
+        }
+
+        return p;
+    }
+
+    private static List<ReplayInput> Prefix(List<ReplayInput> plan, int length)
+    {
+        var p = new List<ReplayInput>(length + 64);
+        for (int i = 0; i < length; i++)
+        {
+            p.Add(i < plan.Count ? plan[i] : Right);
+        }
+
+        return p;
+    }
+
+    /// <summary>Plays the plan, then keeps rolling right until the ball dies, stalls or exits.</summary>
+    private Attempt Probe(List<ReplayInput> plan, ref int tries)
+    {
+        tries++;
+        var player = ReplayPlayer.Start(level);
+        var script = ToScript(plan);
+        float maxX = float.MinValue;
+        int lastProgressStep = 0;
+        float lastProgressX = float.MinValue;
+        int failStep = -1;
+        int deathsSeen = 0;
+        var taken = new List<ReplayInput>(plan.Count + 256);
+
+        var outcome = player.RunUntil(step =>
+        {
+            var input = step < plan.Count ? plan[step] : Right;
+            taken.Add(input);
+            return input;
+        }, (p, step) =>
+        {
+            if (p.Deaths > deathsSeen)
+            {
+                failStep = step;
+                return true;
+            }
+
+            var ball = p.Ball;
+            if (ball is null)
+            {
+                return false;
+            }
+
+            float x = ball.Transform.Position.X;
+            maxX = MathF.Max(maxX, x);
+            if (x > lastProgressX + StallDistance)
+            {
+                lastProgressX = x;
+                lastProgressStep = step;
+            }
+            else if (step - lastProgressStep > StallSteps && step >= plan.Count)
+            {
+                failStep = lastProgressStep;
+                return true;
+            }
+
+            return false;
+        }, maxSteps: plan.Count + (60 * 90));
+
+        if (outcome.Completed)
+        {
+            return new Attempt(taken, true, int.MaxValue, maxX);
+        }
+
+        return new Attempt(taken, false, failStep < 0 ? taken.Count : failStep, maxX);
+    }
+
+    private ReplayScript ToScript(List<ReplayInput> plan)
+    {
+        var script = new ReplayScript(LevelFileName(level), ReplayScript.HashOf(levelText));
+        foreach (var input in plan)
+        {
+            script.Append(input);
+        }
+
+        return script;
+    }
+
+    private static string LevelFileName(int level) => "level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed record Attempt(List<ReplayInput> Plan, bool Completed, int FailStep, float MaxX);
+}
