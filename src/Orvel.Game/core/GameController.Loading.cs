@@ -133,7 +133,7 @@ public sealed partial class GameController
 
     private void FitCamera()
     {
-        var cameraObject = Runtime.FindWithTag(CameraRig.CameraTag);
+        var cameraObject = Runtime.FindWithTag(CameraRig.ZoneTag);
         cameraRig = cameraObject?.GetComponentInParent<CameraRig>();
         if (cameraRig is null)
         {

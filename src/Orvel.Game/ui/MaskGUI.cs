@@ -57,7 +57,7 @@ public sealed class MaskGUI : Behaviour
 
         GUIManager.Instance?.HideLevelCompletedUI();
         var player = GameObjectFinder.GetPlayerObject();
-        var cameraObject = Runtime.FindWithTag(CameraRig.CameraTag);
+        var cameraObject = Runtime.FindWithTag(CameraRig.ZoneTag);
         var camera = cameraObject?.GetComponentInParent<Camera>();
         if (player is not null && camera is not null && cutoutMaskUI is not null)
         {
