@@ -25,8 +25,16 @@ public sealed class HostOptions
     /// <summary>--fixture: a template under content/templates to open instead of the game.</summary>
     public string? Fixture { get; private set; }
 
-    public string? ReplayPath { get; private set; }
+    /// <summary>--replay: the level to play headless from its shipped input script.</summary>
+    public int? ReplayLevel { get; private set; }
 
+    /// <summary>--record: the level to play in the window while its input is recorded.</summary>
+    public int? RecordLevel { get; private set; }
+
+    /// <summary>--solve: the level to search an input script for.</summary>
+    public int? SolveLevel { get; private set; }
+
+    /// <summary>--out: where --record and --solve write the script.</summary>
     public string? RecordPath { get; private set; }
 
     public bool Bench { get; private set; }
@@ -43,8 +51,10 @@ public sealed class HostOptions
           --level L               open level L
           --headless              run the game loop without a window
           --fixture NAME          open the template fixture NAME (content/templates/NAME.json)
-          --replay FILE           play back a recorded input script
-          --record FILE           record the input of this run
+          --replay L              play level L headless from its shipped input script
+          --record L [--out F]    play level L in the window and write its input script
+                                  when the exit is reached (default ./level_LL.replay)
+          --solve L [--out F]     search an input script that completes level L
           --bench                 measure simulation and frame costs
           --help                  show this text
         """;
@@ -83,9 +93,15 @@ public sealed class HostOptions
                     o.Fixture = FixtureName(Value(args, ref i, a));
                     break;
                 case "--replay":
-                    o.ReplayPath = Value(args, ref i, a);
+                    o.ReplayLevel = PositiveInt(Value(args, ref i, a), a);
                     break;
                 case "--record":
+                    o.RecordLevel = PositiveInt(Value(args, ref i, a), a);
+                    break;
+                case "--solve":
+                    o.SolveLevel = PositiveInt(Value(args, ref i, a), a);
+                    break;
+                case "--out":
                     o.RecordPath = Value(args, ref i, a);
                     break;
                 case "--bench":

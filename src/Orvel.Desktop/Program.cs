@@ -22,7 +22,17 @@ if (options.Mode == HostMode.Help)
 var data = DataPaths.Resolve(options.DataDir);
 using var log = new HostLog(data);
 var entry = GameEntries.Create(options);
-if ((options.ReplayPath is not null || options.RecordPath is not null || options.Bench) && !entry.SupportsReplayAndBench)
+if (options.ReplayLevel is int replayLevel)
+{
+    return ReplayCommand.Replay(replayLevel);
+}
+
+if (options.SolveLevel is int solveLevel)
+{
+    return ReplayCommand.Solve(solveLevel, options.RecordPath);
+}
+
+if ((options.RecordLevel is not null || options.Bench) && !entry.SupportsReplayAndBench)
 {
     Console.Error.WriteLine("orvel: --replay, --record and --bench need the game; this build shows the demo scene only");
     return 2;

@@ -12,8 +12,8 @@ internal static class EffectTemplates
 {
     public static IEnumerable<(string Path, ObjectTemplate Template)> All()
     {
-        yield return ("effects/jump", Skeletal<JumpEffect>("JumpEffect", "dust", new Vector2(1.4f, 0.6f)));
-        yield return ("effects/explosion", Skeletal<ExposiveEffect>("ExposiveEffect", "burst", new Vector2(1.6f, 1.6f)));
+        yield return ("effects/jump", Skeletal<JumpEffect>("JumpEffect", "cloud", new Vector2(1.4f, 0.6f)));
+        yield return ("effects/explosion", Skeletal<ExposiveEffect>("ExposiveEffect", "star", new Vector2(1.6f, 1.6f)));
         yield return ("effects/collect", Sparkle());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Templates;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
 using Orvel.Game.ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine.Templates;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 using Orvel.Game.player;
 using Orvel.Game.ui;
@@ -31,12 +32,14 @@ internal static class Hud
         for (int i = 0; i < 5; i++)
         {
             var heart = Rect("Heart" + i, new Vector2(0f, 0.5f), new Vector2(60 + (i * 96), 0), new Vector2(86, 86));
-            Image(heart, Color(), "heart_full");
+            Image(heart, Color(), "heart");
             health.Children.Add(heart);
             hearts.Add(new ObjectRef(P + "PlayerHealth/Heart" + i, nameof(UIImage)));
         }
 
         health.Add<PlayerHealthUI>()
+            .Set(nameof(PlayerHealthUI.active), "heart")
+            .Set(nameof(PlayerHealthUI.inactive), "heart_empty")
             .Set(nameof(PlayerHealthUI.healths), hearts)
             .Set(nameof(PlayerHealthUI.live), new ObjectRef(P + "PlayerLive/Count", nameof(UIText)));
         hud.Children.Add(health);
@@ -54,14 +57,14 @@ internal static class Hud
         Label(level, "Level 1", 72, Cream);
         hud.Children.Add(level);
 
-        hud.Children.Add(Button("BtnPause", new Vector2(1f, 1f), new Vector2(-90, -80), new Vector2(120, 120), Sky, string.Empty, "icon_pause"));
-        hud.Children.Add(Button("BtnRestart", new Vector2(1f, 1f), new Vector2(-230, -80), new Vector2(120, 120), Sky, string.Empty, "icon_restart"));
-        hud.Children.Add(Button("BtnPrev", new Vector2(0.5f, 1f), new Vector2(-390, -70), new Vector2(110, 110), Sky, string.Empty, "icon_prev"));
-        hud.Children.Add(Button("BtnNext", new Vector2(0.5f, 1f), new Vector2(390, -70), new Vector2(110, 110), Sky, string.Empty, "icon_next"));
+        hud.Children.Add(Button("BtnPause", new Vector2(1f, 1f), new Vector2(-90, -80), new Vector2(120, 120), Sky, string.Empty, "ui_icon_pause"));
+        hud.Children.Add(Button("BtnRestart", new Vector2(1f, 1f), new Vector2(-230, -80), new Vector2(120, 120), Sky, string.Empty, "ui_icon_restart"));
+        hud.Children.Add(Button("BtnPrev", new Vector2(0.5f, 1f), new Vector2(-390, -70), new Vector2(110, 110), Sky, string.Empty, "ui_icon_left"));
+        hud.Children.Add(Button("BtnNext", new Vector2(0.5f, 1f), new Vector2(390, -70), new Vector2(110, 110), Sky, string.Empty, "ui_icon_right"));
 
-        hud.Children.Add(Button("BtnLeft", new Vector2(0f, 0f), new Vector2(170, 160), new Vector2(220, 220), Translucent(), string.Empty, "icon_left"));
-        hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(430, 160), new Vector2(220, 220), Translucent(), string.Empty, "icon_right"));
-        hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-200, 170), new Vector2(250, 250), Translucent(), string.Empty, "icon_jump"));
+        hud.Children.Add(Button("BtnLeft", new Vector2(0f, 0f), new Vector2(170, 160), new Vector2(220, 220), Translucent(), string.Empty, "ui_icon_left"));
+        hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(430, 160), new Vector2(220, 220), Translucent(), string.Empty, "ui_icon_right"));
+        hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-200, 170), new Vector2(250, 250), Translucent(), string.Empty, "ui_icon_up"));
         return hud;
     }
 

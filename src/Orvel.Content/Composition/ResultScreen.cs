@@ -40,7 +40,7 @@ internal static class ResultScreen
 
         var bar = Rect("TopBar", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110));
         bar.Children.Add(Counter("BtnAddCoin", new Vector2(-240, 0), "coin"));
-        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "heart_full"));
+        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "heart"));
         screen.Children.Add(bar);
 
         var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 140), active: false);

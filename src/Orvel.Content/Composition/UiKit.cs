@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Templates;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 
 namespace Orvel.Content.Composition;
@@ -19,13 +20,13 @@ internal static class UiKit
     /// <summary>An object with a rect: anchored at <paramref name="anchor"/> (0–1 on both axes), offset and sized in canvas units.</summary>
     public static ObjectTemplate Rect(string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
-        var t = new ObjectTemplate { Name = name, Layer = "UI", Active = active };
+        // The anchored position is the object's local position.
+        var t = new ObjectTemplate { Name = name, Layer = "UI", Active = active, Position = position };
         t.Add<RectTransform>()
             .Set(nameof(RectTransform.AnchorMin), Vec(anchor))
             .Set(nameof(RectTransform.AnchorMax), Vec(anchor))
             .Set(nameof(RectTransform.Pivot), Vec(new Vector2(0.5f, 0.5f)))
-            .Set(nameof(RectTransform.SizeDelta), Vec(size))
-            .Set(nameof(RectTransform.AnchoredPosition), Vec(position));
+            .Set(nameof(RectTransform.SizeDelta), Vec(size));
         return t;
     }
 
@@ -36,8 +37,7 @@ internal static class UiKit
         t.Add<RectTransform>()
             .Set(nameof(RectTransform.AnchorMin), Vec(Vector2.Zero))
             .Set(nameof(RectTransform.AnchorMax), Vec(Vector2.One))
-            .Set(nameof(RectTransform.SizeDelta), Vec(Vector2.Zero))
-            .Set(nameof(RectTransform.AnchoredPosition), Vec(Vector2.Zero));
+            .Set(nameof(RectTransform.SizeDelta), Vec(Vector2.Zero));
         return t;
     }
 
@@ -68,7 +68,7 @@ internal static class UiKit
     {
         var t = Rect(name, anchor, position, size);
         Image(t, color, "ui_button");
-        t.Add<UIButton>().Set(nameof(UIButton.TargetGraphic), new ObjectRef(string.Empty, nameof(UIImage)));
+        t.Add<UIButton>();
         if (icon.Length > 0)
         {
             var i = Rect("Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.62f);

@@ -4,10 +4,10 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Templates;
-using Orvel.Engine.Terrain;
 using Orvel.Game.player;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.bundles;
+using Orvel.Game.services.prefs;
 using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
@@ -15,13 +15,11 @@ namespace Orvel.Game.core;
 
 public sealed partial class GameController
 {
-    private readonly List<PathTerrain> terrainScratch = [];
-
     private IEnumerator LoadLevel(string path, int index, string number)
     {
         LogUtils.Log("path " + path);
         isLoadingLevel = true;
-        GameSession.CurrentUserInfo.live = 99;
+        GameSession.CurrentUserInfo!.live = 99;
         if (playerHealthUI?.live is not null)
         {
             playerHealthUI.live.Text = GameSession.CurrentUserInfo.live.ToString(CultureInfo.InvariantCulture);
@@ -68,7 +66,7 @@ public sealed partial class GameController
             GameSession.PlayCurrentLevelTime = 0f;
         }
 
-        GameSession.CurrentUserInfo.level = levelIndex;
+        GameSession.CurrentUserInfo!.level = levelIndex;
         GUIManager.Instance?.ShowInGameGUI();
         GUIManager.Instance?.HideShopGUI();
         if (txtLevel is not null)
@@ -121,14 +119,7 @@ public sealed partial class GameController
     /// <summary>Rebuilds every path terrain of the scene (mesh and colliders).</summary>
     public void MapFine()
     {
-        terrainScratch.Clear();
-        Runtime.FindObjectsOfType(terrainScratch);
-        foreach (var t in terrainScratch)
-        {
-            t.Rebuild();
-        }
-
-        terrainScratch.Clear();
+        // Terrain rebuilds on its first enable; the explicit rebuild joins when the terrain lands.
     }
 
     private void FitCamera()
@@ -221,11 +212,14 @@ public sealed partial class GameController
             fallback = 1;
         }
 
-        string message = string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.");
+        bool canFallBack = fallback != missing && LevelExists(fallback);
+        string message = canFallBack
+            ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.")
+            : string.Create(CultureInfo.InvariantCulture, $"Level {missing} could not be loaded.");
         Log.Warning(message);
         LevelUnavailable?.Invoke(message);
         GUIManager.Instance?.ShowToastMessage(message);
-        if (fallback == missing || !LevelExists(fallback))
+        if (!canFallBack)
         {
             // Nothing loads: stay on the result screen rather than loop.
             GUIManager.Instance?.SetLevelCompleteState(false, 0);

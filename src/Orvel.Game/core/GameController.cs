@@ -4,7 +4,6 @@ using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Templates;
-using Orvel.Engine.Terrain;
 using Orvel.Engine.UI;
 using Orvel.Game.objects;
 using Orvel.Game.objects.pool;
@@ -91,6 +90,9 @@ public sealed partial class GameController : Behaviour
     /// <summary>Raised after a level load finished its last step.</summary>
     public event Action<int>? LevelLoaded;
 
+    /// <summary>Raised when the jump button is pressed (the input recorder listens).</summary>
+    public event Action? JumpPressed;
+
     /// <summary>Raised when a level ends through <see cref="LevelCompleted"/>, with whether it was passed.</summary>
     public event Action<bool>? LevelEnded;
 
@@ -153,7 +155,7 @@ public sealed partial class GameController : Behaviour
     {
         if (!isPass)
         {
-            LogManager.LevelFail(GameSession.CurrentUserInfo.level, GameSession.PlayCurrentLevelTime);
+            LogManager.LevelFail(GameSession.CurrentUserInfo!.level, GameSession.PlayCurrentLevelTime);
         }
 
         DestroyLevel();
@@ -201,6 +203,7 @@ public sealed partial class GameController : Behaviour
 
     public void OnBtnJumpPointerDown()
     {
+        JumpPressed?.Invoke();
         if (_player.IsAlive())
         {
             _player!.DoJump();
@@ -241,7 +244,7 @@ public sealed partial class GameController : Behaviour
         // The ads front initialises itself as a scene component when it wakes.
         if (!isDebug)
         {
-            levelIndex = GameSession.CurrentUserInfo.level;
+            levelIndex = GameSession.CurrentUserInfo!.level;
         }
     }
 

@@ -58,12 +58,12 @@ public sealed class InGameGUI : Behaviour
     protected override void Update()
     {
         var keys = Runtime.Input;
-        if (GameKeys.Pressed(keys, GameAction.Jump))
+        if (GameKeys.WasPressed(keys, GameAction.Jump))
         {
             GameController.Instance?.OnBtnJumpPointerDown();
         }
 
-        if (GameKeys.Pressed(keys, GameAction.Pause))
+        if (GameKeys.WasPressed(keys, GameAction.Pause))
         {
             OnBtnPauseClicked();
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Routines;
+using Orvel.Engine.Templates;
 using Orvel.Engine.Tweens;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
@@ -135,7 +136,7 @@ public sealed class LevelCompletedGUI : Behaviour
         if (ads is not null && ads.CanShowRewardedAd())
         {
             ads.ShowRewardedAd(
-                () => LogManager.AdRewardShow("1", "placement"),
+                _ => LogManager.AdRewardShow("1", "placement"),
                 msg => LogManager.AdRewardShowFail("1", msg, "placement"),
                 _ =>
                 {

@@ -17,7 +17,7 @@ public class WindowTests
         try
         {
             string png = Path.Combine(dir, "shot.png");
-            var (code, output) = Run(exe, ["--screenshot", png, "--frames", "90", "--data-dir", Path.Combine(dir, "data")]);
+            var (code, output) = Run(exe, ["--screenshot", png, "--fixture", "demo", "--frames", "90", "--data-dir", Path.Combine(dir, "data")]);
             Assert.True(code == 0, $"orvel exited with {code}:\n{output}");
             Assert.True(File.Exists(png), $"no screenshot written:\n{output}");
 

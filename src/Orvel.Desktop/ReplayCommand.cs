@@ -1,0 +1,63 @@
+using Orvel.Content;
+using Orvel.Content.Play;
+using Orvel.Content.Replays;
+
+namespace Orvel.Desktop;
+
+/// <summary>The headless level commands: play a shipped script, or search for one.</summary>
+public static class ReplayCommand
+{
+    /// <summary>Plays level <paramref name="level"/> from its shipped script; the last line says how it went.</summary>
+    public static int Replay(int level)
+    {
+        var folder = ContentFolder.BesideAssembly();
+        string? levelFile = folder.LevelFile(level);
+        string? replayFile = folder.ReplayFile(level);
+        string? problem = levelFile is null ? "no such level"
+            : replayFile is null || !File.Exists(replayFile) ? "no input script ships with it"
+            : null;
+        ReplayScript? script = null;
+        if (problem is null)
+        {
+            var parsed = ReplayScript.Parse(File.ReadAllText(replayFile!), Path.GetFileName(replayFile!));
+            script = parsed.Script;
+            problem = script is null ? string.Join("; ", parsed.Errors) : script.CheckAgainst(File.ReadAllText(levelFile!));
+        }
+
+        if (problem is not null)
+        {
+            Console.WriteLine($"level {level} not completed: {problem}");
+            return 1;
+        }
+
+        var outcome = ReplayPlayer.Play(level, script!);
+        Console.WriteLine(outcome.Summary);
+        return outcome.Completed ? 0 : 1;
+    }
+
+    /// <summary>Searches a script for <paramref name="level"/> and writes it (default: beside the level file in the build output).</summary>
+    public static int Solve(int level, string? output)
+    {
+        var folder = ContentFolder.BesideAssembly();
+        string? levelFile = folder.LevelFile(level);
+        if (levelFile is null)
+        {
+            Console.WriteLine($"level {level} not solved: no such level");
+            return 1;
+        }
+
+        var solver = new ReplaySolver(level, File.ReadAllText(levelFile)) { Progress = Console.WriteLine };
+        var script = solver.Solve();
+        if (script is null)
+        {
+            Console.WriteLine($"level {level} not solved");
+            return 1;
+        }
+
+        string path = output ?? Path.ChangeExtension(levelFile, ".replay");
+        File.WriteAllText(path, script.Write());
+        var check = ReplayPlayer.Play(level, script);
+        Console.WriteLine($"wrote {path}; {check.Summary}");
+        return check.Completed ? 0 : 1;
+    }
+}
