@@ -4,6 +4,7 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Cameras;
 using Orvel.Engine.Templates;
+using Orvel.Engine.Terrain;
 using Orvel.Game.player;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.bundles;
@@ -15,6 +16,8 @@ namespace Orvel.Game.core;
 
 public sealed partial class GameController
 {
+    private readonly List<PathTerrain> terrainScratch = [];
+
     private IEnumerator LoadLevel(string path, int index, string number)
     {
         LogUtils.Log("path " + path);
@@ -119,7 +122,14 @@ public sealed partial class GameController
     /// <summary>Rebuilds every path terrain of the scene (mesh and colliders).</summary>
     public void MapFine()
     {
-        // Terrain rebuilds on its first enable; the explicit rebuild joins when the terrain lands.
+        terrainScratch.Clear();
+        Runtime.FindObjectsOfType(terrainScratch);
+        foreach (var t in terrainScratch)
+        {
+            t.Rebuild();
+        }
+
+        terrainScratch.Clear();
     }
 
     private void FitCamera()
