@@ -9,6 +9,7 @@ public static class ComponentNames
     public const string Rigidbody = "Orvel.Engine.Physics.Rigidbody";
     public const string BoxCollider = "Orvel.Engine.Physics.BoxCollider";
     public const string CircleCollider = "Orvel.Engine.Physics.CircleCollider";
+    public const string CameraRig = "Orvel.Engine.Cameras.CameraRig";
     public const string PathTerrain = "Orvel.Engine.Terrain.PathTerrain";
     public const string WaterSurface = "Orvel.Engine.Water.WaterSurface";
     public const string ShapeRenderer = "Orvel.Engine.Rendering.ShapeRenderer";

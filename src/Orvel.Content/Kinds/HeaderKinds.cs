@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvel.Engine.Templates;
 
 namespace Orvel.Content.Kinds;
 
@@ -7,7 +8,6 @@ internal static class HeaderKinds
 {
     public const string PlayerTag = "Player";
     public const string BackdropTag = "ParallaxBG";
-    public const string CameraTag = "MainCamera";
 
     public static void Register(KindTable table)
     {
@@ -30,7 +30,8 @@ internal static class HeaderKinds
     private static void BuildLevel(BuildContext ctx, LevelEntry e)
     {
         // The rig starts on the ball so the first frame does not sweep across the level.
-        ctx.AddShared("camera", "Camera", ctx.Level.Ball);
+        var camera = ctx.AddShared("camera", "Camera", ctx.Level.Ball);
+        camera.Components.Find(c => c.Type == ComponentNames.CameraRig)?.Set("Target", new ObjectRef("Ball", "Transform"));
         ctx.AddShared("backdrop_" + ctx.Level.Backdrop, "Backdrop", ctx.Level.Bounds.Center).Tag = BackdropTag;
     }
 
