@@ -243,6 +243,8 @@ public sealed class Runtime
             throw new InvalidOperationException("Tick called from inside a frame");
         }
 
+        // Destroys asked for between frames (by the host or a test) take effect before this frame's moments.
+        FlushDestroys();
         InFrame = true;
         try
         {
@@ -386,7 +388,12 @@ public sealed class Runtime
     private void EndOfFrame()
     {
         Routines.ResumeEndOfFrame();
+        FlushDestroys();
+        Scenes.ApplyPendingLoad();
+    }
 
+    private void FlushDestroys()
+    {
         // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
         int guard = 0;
         while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
@@ -418,8 +425,6 @@ public sealed class Runtime
             behaviours.RemoveAll(static b => b.IsDestroyed);
             objectsDirty = false;
         }
-
-        Scenes.ApplyPendingLoad();
     }
 
     internal void DestroyAllExceptKept()

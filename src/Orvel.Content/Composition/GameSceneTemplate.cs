@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Audio;
 using Orvel.Engine.Templates;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
@@ -34,7 +35,12 @@ internal static class GameSceneTemplate
         Pool<ExposivePool>(controller, "ExposivePool", "effects/explosion");
         Pool<CollectItemPool>(controller, "CollectItemPool", "effects/collect");
 
-        root.AddChild("AudioManager").Add<AudioManager>();
+        var audio = root.AddChild("AudioManager");
+        audio.Add<AudioManager>()
+            .Set(nameof(AudioManager.bgMusic), new ObjectRef("AudioManager/Music", nameof(AudioSource)))
+            .Set(nameof(AudioManager.soundEffect), new ObjectRef("AudioManager/Effect", nameof(AudioSource)));
+        audio.AddChild("Music").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Music));
+        audio.AddChild("Effect").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Sfx));
         root.AddChild("AdmobManager").Add<AdmobManager>();
         root.AddChild("ConnectionManager").Add<ConnectionManager>();
 
