@@ -121,10 +121,10 @@ public class RoutineTests
 
         host.GameObject.SetActive(true);
         host.StartRoutine(Forever());
-        rt.Destroy(host.GameObject);
-        rt.Tick(0.01f); // resumes once in the frame of the destroy call
+        rt.Destroy(host.GameObject); // between frames: gone before the next frame's routines
         rt.Tick(0.01f);
-        Assert.Equal(4, ticks);
+        rt.Tick(0.01f);
+        Assert.Equal(3, ticks);
         Assert.Equal(0, rt.Routines.Count);
     }
 
