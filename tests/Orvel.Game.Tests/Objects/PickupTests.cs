@@ -57,19 +57,25 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void A_checkpoint_fires_once_however_often_the_ball_passes()
+    public void A_checkpoint_fires_once_and_keeps_its_exact_position_as_the_restart_point()
     {
         using var w = new BallWorld();
+        GameController.ResetInstance();
+        var controller = w.Runtime.CreateObject("Controller").AddComponent<GameController>();
         var ball = w.Ball(Away, gravityScale: 0f);
         var flag = Trigger(w, "Checkpoint", new Vector2(1f, 2f)).GameObject.AddComponent<Checkpoint>();
+        flag.Transform.Position = new Vector2(12.5f, 3.25f);
         flag.clip = new AudioClip("flag", new float[44100], 44100);
 
-        Put(w, ball, At);
+        Put(w, ball, flag.Transform.Position);
+        Assert.Equal((12.5f, 3.25f), (controller.savePosX, controller.savePosY));
+        controller.savePosX = controller.savePosY = GameController.NoCheckpoint;
         Put(w, ball, Away);
-        Put(w, ball, At);
+        Put(w, ball, flag.Transform.Position);
 
         Assert.True(flag.isChecked);
         Assert.Equal(1, w.Playing(flag.clip));
+        Assert.Equal(GameController.NoCheckpoint, controller.savePosX);
         Assert.Equal(OBSTACLE.CHECKPOINT, flag.GetObsType());
     }
 
@@ -140,11 +146,19 @@ public sealed class PickupTests
     }
 
     [Theory]
-    [InlineData(89, 90)]
-    [InlineData(90, 1)]
-    public void Passing_the_last_exit_sends_the_stored_level_back_to_one(int level, int next)
+    [InlineData(89, 90, 90)]
+    [InlineData(90, 90, 1)]
+    [InlineData(4, 5, 5)]
+    [InlineData(5, 5, 1)]
+    public void Passing_the_last_exit_sends_the_stored_level_back_to_one(int level, int maxLevel, int next)
     {
         using var w = new BallWorld();
+        GameController.ResetInstance();
+        if (maxLevel != ExitWay.DefaultMaxLevel)
+        {
+            w.Runtime.CreateObject("Controller").AddComponent<GameController>().maxLevel = maxLevel;
+        }
+
         GameSession.CurrentUserInfo!.level = level;
         var ball = w.Ball(Away, gravityScale: 0f);
         Exit(w, animated: false);
