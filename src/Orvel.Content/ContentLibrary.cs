@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvel.Content.Loading;
 using Orvel.Engine;
 using Orvel.Engine.Templates;
@@ -36,7 +35,7 @@ public sealed class ContentLibrary
     /// <summary>Registers the game's and the content's component types for templates.</summary>
     public static void RegisterTypes()
     {
-        TypeRegistry.Register(Assembly.Load("Orvel.Game"));
+        TypeRegistry.Register(typeof(Game.objects.SuperObstacle).Assembly);
         TypeRegistry.Register(typeof(ContentLibrary).Assembly);
     }
 
@@ -60,7 +59,15 @@ public sealed class ContentLibrary
             return new LevelLoad(null, [new Format.LevelError(name, 0, "cannot read the file: " + e.Message)]);
         }
 
-        return LevelLoader.Load(text, name, n => runtime.Resources.Load<ObjectTemplate>(n));
+        var load = LevelLoader.Load(text, name, n => runtime.Resources.Load<ObjectTemplate>(n));
+        if (load.Template is null)
+        {
+            return load;
+        }
+
+        // A type missing from this build would fail mid-instantiation; refuse the level here instead.
+        var unresolved = TemplateTypeCheck.Unresolved(load.Template);
+        return unresolved.Count == 0 ? load : new LevelLoad(null, unresolved.ConvertAll(r => new Format.LevelError(name, 1, r)));
     }
 
     private object? Provide(string path)

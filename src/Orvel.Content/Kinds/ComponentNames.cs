@@ -14,6 +14,9 @@ public static class ComponentNames
     public const string WaterSurface = "Orvel.Engine.Water.WaterSurface";
     public const string ShapeRenderer = "Orvel.Engine.Rendering.ShapeRenderer";
     public const string SpriteRenderer = "Orvel.Engine.Rendering.SpriteRenderer";
+    public const string FigureRenderer = "Orvel.Engine.Rendering.FigureRenderer";
+    public const string SkeletonAnimation = "Orvel.Engine.Animation.SkeletonAnimation";
+    public const string CameraFollow = "Orvel.Game.player.CameraFollow";
 
     public const string Water = "Orvel.Game.objects.Water";
     public const string Checkpoint = "Orvel.Game.objects.Checkpoint";

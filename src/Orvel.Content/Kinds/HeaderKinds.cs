@@ -32,6 +32,7 @@ internal static class HeaderKinds
         // The rig starts on the ball so the first frame does not sweep across the level.
         var camera = ctx.AddShared("camera", "Camera", ctx.Level.Ball);
         camera.Components.Find(c => c.Type == ComponentNames.CameraRig)?.Set("Target", new ObjectRef("Ball", "Transform"));
+        camera.Components.Find(c => c.Type == ComponentNames.CameraFollow)?.Set("target", new ObjectRef("Ball"));
         ctx.AddShared("backdrop_" + ctx.Level.Backdrop, "Backdrop", ctx.Level.Bounds.Center).Tag = BackdropTag;
     }
 

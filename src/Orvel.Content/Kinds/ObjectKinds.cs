@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvel.Engine.Templates;
 
 namespace Orvel.Content.Kinds;
 
@@ -27,7 +28,7 @@ internal static class ObjectKinds
         b.Add(ComponentNames.Rigidbody).Set("Mass", e.Number("mass"));
         b.Add(ComponentNames.BoxCollider).Set("Size", size);
         b.Add(ComponentNames.PushAgainstWall).Set("forceRight", e.Number("forceRight")).Set("maxForceRight", e.Number("maxForceRight"));
-        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "block").Set("Size", size);
+        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "crate").Set("Size", size).Set("SortingLayer", "Obstacle");
     }
 
     private static void BuildCoins(BuildContext ctx, LevelEntry e)
@@ -39,28 +40,38 @@ internal static class ObjectKinds
             c.Layer = "Collectable";
             c.Add(ComponentNames.CircleCollider).Set("IsTrigger", true).Set("Radius", 0.3f);
             c.Add(ComponentNames.Coin).Set("speed", e.Number("speed"));
-            c.Add(ComponentNames.SpriteRenderer).Set("Sprite", "coin").Set("Size", new Vector2(0.6f, 0.6f));
+            c.Add(ComponentNames.SpriteRenderer).Set("Sprite", "coin").Set("Size", new Vector2(0.6f, 0.6f)).Set("SortingLayer", "Obstacle");
         }
     }
 
     private static void BuildCheckpoint(BuildContext ctx, LevelEntry e)
     {
+        var size = new Vector2(1f, 2f);
         var c = ctx.AddObject(e, e.At, "Collectable");
-        c.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", new Vector2(1f, 2f));
-        c.Add(ComponentNames.Checkpoint);
-        c.Add(ComponentNames.SpriteRenderer).Set("Sprite", "checkpoint").Set("Size", new Vector2(1f, 2f));
+        c.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", size);
+        c.Add(ComponentNames.Checkpoint).Set("type", "CHECKPOINT").Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation));
+        Figure(c, "checkpoint", size);
     }
 
     private static void BuildExit(BuildContext ctx, LevelEntry e)
     {
+        var zone = new Vector2(1.2f, 1.6f);
         var x = ctx.AddObject(e, e.At, "Collectable");
-        // The entry zone opens only once the camera has seen the exit.
-        var zone = x.AddChild("Zone");
-        zone.Layer = "Collectable";
-        zone.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", new Vector2(1.2f, 1.6f)).Enabled = false;
-        x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", new Vector2(2f, 3f));
-        x.Add(ComponentNames.ExitWay).Set("exitWayCollider", new Engine.Templates.ObjectRef($"{e.ObjectName}/Zone", ComponentNames.BoxCollider));
-        x.Add(ComponentNames.SpriteRenderer).Set("Sprite", "exit").Set("Size", new Vector2(2f, 3f));
+        // First box: the entry zone, shut until the camera has seen the exit. Second: the same
+        // outline, always on, through which the camera sees it. References take the first box.
+        x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", zone).Enabled = false;
+        x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", zone);
+        x.Add(ComponentNames.ExitWay)
+            .Set("exitWayCollider", new ObjectRef(e.ObjectName, ComponentNames.BoxCollider))
+            .Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation));
+        Figure(x, "exit", new Vector2(1.6f, 2f));
+    }
+
+    /// <summary>An animated prop: the clip set and the sprite share the prop's name.</summary>
+    private static void Figure(ObjectTemplate t, string name, Vector2 size)
+    {
+        t.Add(ComponentNames.SkeletonAnimation).Set("clipSet", name).Set("startAnimation", "Idle");
+        t.Add(ComponentNames.FigureRenderer).Set("Sprite", name).Set("Size", size).Set("Face", "None").Set("SortingLayer", "Obstacle");
     }
 
     private static void BuildWaypoints(BuildContext ctx, LevelEntry e)

@@ -67,7 +67,7 @@ internal static class SwitchKinds
         b.Layer = "Obstacle";
         b.Add(ComponentNames.Rigidbody).Set("BodyType", "Kinematic");
         b.Add(ComponentNames.BoxCollider).Set("Size", new Vector2(1.2f, 0.3f));
-        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "switch_button").Set("Size", new Vector2(1.2f, 0.3f));
+        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "switch").Set("Size", new Vector2(1.2f, 0.3f));
         return new ObjectRef(path + "/Button", ComponentNames.Rigidbody);
     }
 

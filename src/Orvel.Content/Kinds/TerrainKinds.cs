@@ -32,21 +32,31 @@ internal static class TerrainKinds
             points.Add(p);
         }
 
+        var (fill, edge) = Colours(e.Choice("material"));
         t.Add(ComponentNames.PathTerrain)
             .Set("Points", points)
             .Set("Closed", e.Choice("shape") == "closed")
-            .Set("Material", Capitalized(e.Choice("material")));
+            .Set("EdgeKind", Capitalized(e.Choice("material")))
+            .Set("FillColor", fill)
+            .Set("EdgeColor", edge);
     }
 
     private static void BuildWater(BuildContext ctx, LevelEntry e)
     {
         var size = new Vector2(e.Number("right") - e.Number("left"), e.Number("top") - e.Number("bottom"));
         var center = new Vector2(e.Number("left"), e.Number("bottom")) + (size / 2f);
+        // The surface brings its own trigger box and buoyancy.
         var w = ctx.AddObject(e, center, "Water");
-        w.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", size);
         w.Add(ComponentNames.WaterSurface).Set("Size", size);
         w.Add(ComponentNames.Water).Set("maxTimer", e.Number("maxTimer"));
     }
+
+    private static (string Fill, string Edge) Colours(string material) => material switch
+    {
+        "rock" => ("#6B6670", "#9A94A0"),
+        "ice" => ("#7FB2D9", "#E4F4FF"),
+        _ => ("#73502E", "#59B340"),
+    };
 
     private static string Capitalized(string word) => char.ToUpperInvariant(word[0]) + word[1..];
 }

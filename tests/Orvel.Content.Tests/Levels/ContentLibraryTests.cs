@@ -69,6 +69,19 @@ public sealed class ContentLibraryTests : IDisposable
         Assert.Contains("level_07.lvl:3: 'ball' has no key 'speed'", lines);
     }
 
+    [Fact]
+    public void A_level_naming_a_component_type_this_build_lacks_is_refused_before_it_is_instantiated()
+    {
+        File.WriteAllText(Path.Combine(root, "templates", "ball.json"), """{"name":"ball","components":[{"type":"NoSuchThing"}]}""");
+        var lines = new List<string>();
+        using var sink = Log.AddSink((_, m) => lines.Add(m));
+
+        var template = Install().Resources.Load<ObjectTemplate>("levels/level_07");
+
+        Assert.Null(template);
+        Assert.Contains("level_07.lvl:1: unknown component type 'NoSuchThing' (on level_07/Ball)", lines);
+    }
+
     [Theory]
     [InlineData("levels/level_08")]
     [InlineData("levels/level_7")]
