@@ -38,6 +38,18 @@ public static class GameComposition
 
         var home = new SceneDefinition("Home");
         home.Roots.Add(HomeSceneTemplate.Build(options.MinTimeLoad));
+        home.Roots.Add(HomeSceneTemplate.DebugConsoleTemplate());
+        home.Build = rt =>
+        {
+            // The console is its own root so that it outlives the home scene and can be read during play.
+            var console = rt.FindObjectOfType<DebugConsole>(includeInactive: true);
+            var scene = rt.FindObjectOfType<HomeScene>(includeInactive: true);
+            if (console is not null && scene is not null)
+            {
+                rt.DontDestroyOnLoad(console.GameObject);
+                scene.inGameDebugConsole = console.GameObject;
+            }
+        };
         var game = new SceneDefinition("Game");
         game.Roots.Add(GameSceneTemplate.Build());
         runtime.Scenes.Register(SceneIndexs.HOME_SCENE, home);

@@ -16,8 +16,7 @@ internal static class HomeSceneTemplate
     {
         var root = new ObjectTemplate { Name = "Home" };
         root.Add<HomeScene>()
-            .Set(nameof(HomeScene.minTimeLoad), (double)minTimeLoad)
-            .Set(nameof(HomeScene.inGameDebugConsole), new ObjectRef("Canvas/DebugConsole"));
+            .Set(nameof(HomeScene.minTimeLoad), (double)minTimeLoad);
         root.AddChild("Camera").Add<Camera>().Set(nameof(Camera.BackgroundColor), Sky.ToHex());
 
         var canvas = Fill("Canvas");
@@ -30,19 +29,25 @@ internal static class HomeSceneTemplate
         canvas.Children.Add(loading);
 
         var debug = Button("BtnDebug", new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(160, 90), Ink.WithAlpha(0.6f), "debug", fontSize: 36);
+        debug.Add<DebugButton>().Set(nameof(DebugButton.home), new ObjectRef(string.Empty, nameof(HomeScene)));
         canvas.Children.Add(debug);
+        root.Children.Add(canvas);
+        return root;
+    }
 
+    /// <summary>The console: a root of its own with its own canvas, drawn over everything, inactive until opened.</summary>
+    public static ObjectTemplate DebugConsoleTemplate()
+    {
         var console = Fill("DebugConsole", active: false);
+        console.Add<Canvas>().Set(nameof(Canvas.SortOrder), 100L);
         Image(console, Dim);
         console.Add<DebugConsole>()
-            .Set(nameof(DebugConsole.lines), new ObjectRef("Canvas/DebugConsole/Lines", nameof(UIText)))
-            .Set(nameof(DebugConsole.btnClose), new ObjectRef("Canvas/DebugConsole/BtnClose", nameof(UIButton)));
+            .Set(nameof(DebugConsole.lines), new ObjectRef("DebugConsole/Lines", nameof(UIText)))
+            .Set(nameof(DebugConsole.btnClose), new ObjectRef("DebugConsole/BtnClose", nameof(UIButton)));
         var lines = Rect("Lines", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1800, 940));
         Label(lines, string.Empty, 30, Cream, TextAnchor.UpperLeft);
         console.Children.Add(lines);
         console.Children.Add(Button("BtnClose", new Vector2(1f, 1f), new Vector2(-110, -70), new Vector2(160, 100), Berry, "Close", fontSize: 40));
-        canvas.Children.Add(console);
-        root.Children.Add(canvas);
-        return root;
+        return console;
     }
 }
