@@ -42,8 +42,8 @@ internal static class HomeSceneTemplate
         console.Add<Canvas>().Set(nameof(Canvas.SortOrder), 100L);
         Image(console, Dim);
         console.Add<DebugConsole>()
-            .Set(nameof(DebugConsole.lines), new ObjectRef("DebugConsole/Lines", nameof(UIText)))
-            .Set(nameof(DebugConsole.btnClose), new ObjectRef("DebugConsole/BtnClose", nameof(UIButton)));
+            .Set(nameof(DebugConsole.lines), new ObjectRef("Lines", nameof(UIText)))
+            .Set(nameof(DebugConsole.btnClose), new ObjectRef("BtnClose", nameof(UIButton)));
         var lines = Rect("Lines", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1800, 940));
         Label(lines, string.Empty, 30, Cream, TextAnchor.UpperLeft);
         console.Children.Add(lines);

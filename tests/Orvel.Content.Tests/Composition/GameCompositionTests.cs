@@ -1,0 +1,81 @@
+using Orvel.Content.Composition;
+using Orvel.Engine;
+using Orvel.Game.core;
+using Orvel.Game.services.remoteconfig;
+using Orvel.Game.ui;
+
+namespace Orvel.Content.Tests.Composition;
+
+[Collection("physics")]
+public class GameCompositionTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-comp-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.ResetForNewGame();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private Runtime Start(float minTimeLoad = 0.5f)
+    {
+        GameStatics.ResetForNewGame();
+        var rt = new Runtime { RethrowMomentExceptions = true };
+        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = minTimeLoad });
+        return rt;
+    }
+
+    private static void Run(Runtime rt, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            rt.Tick(Clock.FixedStep);
+        }
+    }
+
+    [Fact]
+    public void Start_up_shows_the_splash_then_the_home_screen_with_only_the_start_button()
+    {
+        var rt = Start();
+        Run(rt, 0.2f);
+        Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
+        Assert.NotNull(rt.FindObjectOfType<HomeScene>());
+
+        Run(rt, 0.6f);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        var screen = rt.FindObjectOfType<LevelCompletedGUI>();
+        Assert.NotNull(screen);
+        Assert.True(screen!.btnStart!.GameObject.ActiveInHierarchy);
+        Assert.False(screen.btnNextLevel!.GameObject.ActiveInHierarchy);
+        Assert.False(screen.btnRestart!.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameController.GameState.HOME, GameController.Instance!.CurrentGameState);
+        Assert.False(GUIManager.Instance!.inGameGUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_debug_button_opens_the_console_only_when_the_switch_is_on_and_it_survives_the_scene_change()
+    {
+        var rt = Start(minTimeLoad: 1f);
+        Run(rt, 0.1f);
+        var home = rt.FindObjectOfType<HomeScene>()!;
+        var button = rt.FindObjectOfType<DebugButton>()!.GetComponent<Orvel.Engine.UI.UIButton>()!;
+
+        button.SimulateClick();
+        Assert.False(home.IsDebugConsoleOpen);
+
+        RemoteConfigManager.InGameDebugConsole = true;
+        button.SimulateClick();
+        Assert.True(home.IsDebugConsoleOpen);
+        var console = rt.FindObjectOfType<DebugConsole>()!;
+
+        Run(rt, 1.2f);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        Assert.True(console.IsAlive());
+        Assert.NotEqual(string.Empty, console.lines!.Text);
+        console.btnClose!.SimulateClick();
+        Assert.False(console.GameObject.ActiveSelf);
+    }
+}
