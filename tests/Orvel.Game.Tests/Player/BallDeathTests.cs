@@ -125,4 +125,26 @@ public sealed class BallDeathTests
         Assert.True(revive.GameObject.ActiveSelf);
         Assert.Contains("player_die", events.Names);
     }
+
+    [Fact]
+    public void A_life_gained_off_the_main_thread_reaches_the_counter_on_the_next_frame()
+    {
+        using var w = new BallWorld();
+        var controller = w.Runtime.CreateObject("Controller").AddComponent<GameController>();
+        var hud = w.Runtime.CreateObject("Hud");
+        controller.playerHealthUI = hud.AddComponent<Orvel.Game.player.PlayerHealthUI>();
+        controller.playerHealthUI.live = hud.AddComponent<Orvel.Engine.UI.UIText>();
+        var ball = w.Ball();
+        w.Frame();
+        var health = ball.GetComponent<Orvel.Game.player.PlayerHealth>()!;
+
+        var ads = new Thread(() => health.UpdateLive(1, Hero.PLAYER_DIED.NONE));
+        ads.Start();
+        ads.Join();
+        Assert.Equal(GameSession.NewPlayerLives + 1, GameSession.CurrentUserInfo!.live);
+        w.Frame();
+
+        Assert.Equal("6", controller.playerHealthUI.live.Text);
+        Assert.False(ball.isDie);
+    }
 }
