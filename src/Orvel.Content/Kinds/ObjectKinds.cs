@@ -55,7 +55,7 @@ internal static class ObjectKinds
 
     private static void BuildExit(BuildContext ctx, LevelEntry e)
     {
-        var zone = new Vector2(1.2f, 1.6f);
+        var zone = new Vector2(1.6f, 2.2f);
         var x = ctx.AddObject(e, e.At, "Collectable");
         // First box: the entry zone, shut until the camera has seen the exit. Second: the same
         // outline, always on, through which the camera sees it. References take the first box.
