@@ -76,9 +76,7 @@ internal static class Polygons
     /// <summary>Textured triangles in window pixels: (x, y, u, v) per vertex, three per triangle.</summary>
     public static void TexturedWindow(Texture2D tex, ReadOnlySpan<Vector4> vertices, Raylib_cs.Color color)
     {
-        // Begin resets the texture when the draw mode changes, so bind after it.
-        Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(tex.Id);
+        TriangleList.BeginTriangles(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {

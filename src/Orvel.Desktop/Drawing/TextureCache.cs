@@ -10,6 +10,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Texture pixels per recipe pixel: sprites are often drawn larger than their recipe.</summary>
     private const int Detail = 2;
     private const int MaxSide = 2048;
+    private const int GlWrapT = 0x2803;
+    private const int GlClampToEdge = 0x812F;
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -42,6 +44,27 @@ internal sealed class TextureCache : IDisposable
         texture = Load(recipe);
         textures[name] = texture;
         return true;
+    }
+
+    /// <summary>
+    /// The texture of one of the host's own recipes (ground bands, fill detail), made on first use.
+    /// It repeats across; <paramref name="clampDown"/> stops it repeating downwards, so a strip's
+    /// top and bottom rows never bleed into each other.
+    /// </summary>
+    public Texture2D Get(SpriteRecipe recipe, bool clampDown = false)
+    {
+        if (!textures.TryGetValue(recipe.Name, out var texture))
+        {
+            texture = Load(recipe);
+            textures[recipe.Name] = texture;
+            EnsureRepeat(recipe.Name, texture);
+            if (clampDown)
+            {
+                Rlgl.TextureParameters(texture.Id, GlWrapT, GlClampToEdge);
+            }
+        }
+
+        return texture;
     }
 
     /// <summary>Makes a texture repeat for tiled drawing (once per texture).</summary>

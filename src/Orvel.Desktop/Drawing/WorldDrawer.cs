@@ -11,11 +11,19 @@ namespace Orvel.Desktop.Drawing;
 
 /// <summary>
 /// Draws the world through the main camera into the letterboxed viewport, renderers in registry
-/// order. Raylib's 2D camera is y down, so world points go in as (x, −y).
+/// order. Raylib's 2D camera is y down, so world points go in as (x, −y). Terrain and water are
+/// not renderers: terrain goes in front of the "Background" layer and behind everything in
+/// "Default" (so props stand on it); water goes after "Default", so whatever sinks into it shows
+/// through it, and behind "Foreground".
 /// </summary>
 internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
 {
+    private const int DefaultLayer = 1;
+    private const int ForegroundLayer = 2;
+
     private readonly FigureDrawer figures = new(textures);
+    private readonly TerrainDrawer terrain = new(textures);
+    private readonly WaterDrawer water = new(textures);
     private Camera2D camera;
 
     public void Draw(Runtime runtime, UIRect view)
@@ -40,7 +48,10 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
         Raylib.DrawRectangleRec(ToRect(view), RaylibColors.From(cam.BackgroundColor));
         var (min, size) = cam.ViewRect;
         var max = min + size;
+        terrain.Update(runtime);
+        water.Update(runtime);
         Raylib.BeginMode2D(camera);
+        bool terrainDrawn = false, waterDrawn = false;
         var list = RenderRegistry.Of(runtime).Sorted;
         for (int i = 0; i < list.Count; i++)
         {
@@ -48,6 +59,22 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
             if (!r.IsActiveAndEnabled)
             {
                 continue;
+            }
+
+            if (!waterDrawn)
+            {
+                int layer = SortingLayers.IndexOf(r.SortingLayer);
+                if (!terrainDrawn && layer >= DefaultLayer)
+                {
+                    terrain.Draw(min, max);
+                    terrainDrawn = true;
+                }
+
+                if (layer >= ForegroundLayer)
+                {
+                    water.Draw(min, max);
+                    waterDrawn = true;
+                }
             }
 
             switch (r)
@@ -75,6 +102,16 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
                     DrawWorldText(t);
                     break;
             }
+        }
+
+        if (!terrainDrawn)
+        {
+            terrain.Draw(min, max);
+        }
+
+        if (!waterDrawn)
+        {
+            water.Draw(min, max);
         }
 
         Raylib.EndMode2D();

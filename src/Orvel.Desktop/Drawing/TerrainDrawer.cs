@@ -1,0 +1,100 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Terrain;
+using RColor = Raylib_cs.Color;
+
+namespace Orvel.Desktop.Drawing;
+
+/// <summary>
+/// Draws every active path terrain inside the world camera: textured body with a height gradient,
+/// dark outline, then the edge band of its kind. Meshes are cached per terrain and remade only when
+/// the terrain rebuilds or moves; meshes of terrains that went away are dropped.
+/// </summary>
+internal sealed class TerrainDrawer(TextureCache textures)
+{
+    private static readonly RColor White = new(255, 255, 255, 255);
+
+    private readonly List<PathTerrain> found = [];
+    private readonly Dictionary<PathTerrain, TerrainMesh> meshes = [];
+    private readonly List<PathTerrain> gone = [];
+    private int frame;
+
+    public int CachedCount => meshes.Count;
+
+    /// <summary>Finds the terrains of this frame and brings their meshes up to date (no drawing; needs no window).</summary>
+    public void Update(Runtime runtime)
+    {
+        frame++;
+        found.Clear();
+        runtime.FindObjectsOfType(found);
+        int seen = 0;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var t = found[i];
+            if (!t.Enabled || t.BuildVersion == 0)
+            {
+                continue;
+            }
+
+            if (!meshes.TryGetValue(t, out var mesh))
+            {
+                mesh = new TerrainMesh();
+                meshes[t] = mesh;
+            }
+
+            if (!mesh.IsCurrent(t))
+            {
+                mesh.Rebuild(t);
+            }
+
+            mesh.SeenFrame = frame;
+            seen++;
+        }
+
+        if (meshes.Count > seen)
+        {
+            DropUnseen();
+        }
+    }
+
+    /// <summary>Draws this frame's terrains that touch the view rectangle (world units, y up).</summary>
+    public void Draw(Vector2 viewMin, Vector2 viewMax)
+    {
+        uint fillTexture = textures.Get(GroundArt.Fill).Id;
+        for (int i = 0; i < found.Count; i++)
+        {
+            if (!meshes.TryGetValue(found[i], out var mesh) || mesh.SeenFrame != frame)
+            {
+                continue;
+            }
+
+            if (mesh.Max.X < viewMin.X || mesh.Min.X > viewMax.X || mesh.Max.Y < viewMin.Y || mesh.Min.Y > viewMax.Y)
+            {
+                continue;
+            }
+
+            mesh.Fill.Draw(fillTexture, White);
+            mesh.Outline.Draw(0, White);
+            mesh.Band.Draw(textures.Get(GroundArt.Band(mesh.EdgeKind), clampDown: true).Id, White);
+        }
+    }
+
+    private void DropUnseen()
+    {
+        gone.Clear();
+        foreach (var (t, mesh) in meshes)
+        {
+            if (mesh.SeenFrame != frame)
+            {
+                gone.Add(t);
+            }
+        }
+
+        for (int i = 0; i < gone.Count; i++)
+        {
+            meshes.Remove(gone[i]);
+        }
+
+        gone.Clear();
+    }
+}
