@@ -27,9 +27,9 @@ internal static class Hud
             .Set(nameof(InGameGUI.playerLive), new ObjectRef(P + "PlayerLive"))
             .Set(nameof(InGameGUI.playerHealth), new ObjectRef(P + "PlayerHealth"));
 
-        var health = Rect("PlayerHealth", new Vector2(0f, 1f), new Vector2(230, -80), new Vector2(360, 110));
+        var health = Rect("PlayerHealth", new Vector2(0f, 1f), new Vector2(180, -80), new Vector2(300, 110));
         var hearts = new List<object?>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 3; i++)
         {
             var heart = Rect("Heart" + i, new Vector2(0f, 0.5f), new Vector2(60 + (i * 96), 0), new Vector2(86, 86));
             Image(heart, Color(), "heart");
@@ -59,12 +59,12 @@ internal static class Hud
 
         hud.Children.Add(Button("BtnPause", new Vector2(1f, 1f), new Vector2(-90, -80), new Vector2(120, 120), Sky, string.Empty, "ui_icon_pause"));
         hud.Children.Add(Button("BtnRestart", new Vector2(1f, 1f), new Vector2(-230, -80), new Vector2(120, 120), Sky, string.Empty, "ui_icon_restart"));
-        hud.Children.Add(Button("BtnPrev", new Vector2(0.5f, 1f), new Vector2(-390, -70), new Vector2(110, 110), Sky, string.Empty, "ui_icon_left"));
-        hud.Children.Add(Button("BtnNext", new Vector2(0.5f, 1f), new Vector2(390, -70), new Vector2(110, 110), Sky, string.Empty, "ui_icon_right"));
+        hud.Children.Add(Button("BtnPrev", new Vector2(0.5f, 1f), new Vector2(-300, -70), new Vector2(100, 100), Sky, string.Empty, "ui_icon_left"));
+        hud.Children.Add(Button("BtnNext", new Vector2(0.5f, 1f), new Vector2(300, -70), new Vector2(100, 100), Sky, string.Empty, "ui_icon_right"));
 
-        hud.Children.Add(Button("BtnLeft", new Vector2(0f, 0f), new Vector2(170, 160), new Vector2(220, 220), Translucent(), string.Empty, "ui_icon_left"));
-        hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(430, 160), new Vector2(220, 220), Translucent(), string.Empty, "ui_icon_right"));
-        hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-200, 170), new Vector2(250, 250), Translucent(), string.Empty, "ui_icon_up"));
+        hud.Children.Add(Button("BtnLeft", new Vector2(0f, 0f), new Vector2(170, 160), new Vector2(210, 210), Translucent(), string.Empty, "ui_icon_left"));
+        hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(420, 160), new Vector2(210, 210), Translucent(), string.Empty, "ui_icon_right"));
+        hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-190, 170), new Vector2(240, 240), Translucent(), string.Empty, "ui_icon_up"));
         return hud;
     }
 

@@ -67,7 +67,8 @@ internal static class UiKit
     public static ObjectTemplate Button(string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, string icon = "", float fontSize = 56f)
     {
         var t = Rect(name, anchor, position, size);
-        Image(t, color, "ui_button");
+        // Square buttons are round; wide ones are pills.
+        Image(t, color, MathF.Abs(size.X - size.Y) < 1f ? "ui_round" : "ui_button");
         t.Add<UIButton>();
         if (icon.Length > 0)
         {
