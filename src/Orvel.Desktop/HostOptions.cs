@@ -39,6 +39,9 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>--trace: with --replay, print the ball's position every ten steps.</summary>
+    public bool Trace { get; private set; }
+
     public static string HelpText =>
         """
         Usage: orvel [options]
@@ -51,7 +54,8 @@ public sealed class HostOptions
           --level L               open level L
           --headless              run the game loop without a window
           --fixture NAME          open the template fixture NAME (content/templates/NAME.json)
-          --replay L              play level L headless from its shipped input script
+          --replay L [--out F]    play level L headless from its shipped input script
+                                  (or from script F); --trace prints the ball's path
           --record L [--out F]    play level L in the window and write its input script
                                   when the exit is reached (default ./level_LL.replay)
           --solve L [--out F]     search an input script that completes level L
@@ -103,6 +107,9 @@ public sealed class HostOptions
                     break;
                 case "--out":
                     o.RecordPath = Value(args, ref i, a);
+                    break;
+                case "--trace":
+                    o.Trace = true;
                     break;
                 case "--bench":
                     o.Bench = true;

@@ -24,7 +24,7 @@ using var log = new HostLog(data);
 var entry = GameEntries.Create(options);
 if (options.ReplayLevel is int replayLevel)
 {
-    return ReplayCommand.Replay(replayLevel);
+    return ReplayCommand.Replay(replayLevel, options.RecordPath, options.Trace);
 }
 
 if (options.SolveLevel is int solveLevel)

@@ -8,11 +8,11 @@ namespace Orvel.Desktop;
 public static class ReplayCommand
 {
     /// <summary>Plays level <paramref name="level"/> from its shipped script; the last line says how it went.</summary>
-    public static int Replay(int level)
+    public static int Replay(int level, string? scriptPath = null, bool trace = false)
     {
         var folder = ContentFolder.BesideAssembly();
         string? levelFile = folder.LevelFile(level);
-        string? replayFile = folder.ReplayFile(level);
+        string? replayFile = scriptPath ?? folder.ReplayFile(level);
         string? problem = levelFile is null ? "no such level"
             : replayFile is null || !File.Exists(replayFile) ? "no input script ships with it"
             : null;
@@ -30,9 +30,18 @@ public static class ReplayCommand
             return 1;
         }
 
-        var outcome = ReplayPlayer.Play(level, script!);
+        var outcome = ReplayPlayer.Play(level, script!, onStep: trace ? Trace : null);
         Console.WriteLine(outcome.Summary);
         return outcome.Completed ? 0 : 1;
+    }
+
+    private static void Trace(ReplayPlayer player, int step)
+    {
+        if (step % 10 == 0 && player.Ball is { } ball)
+        {
+            var p = ball.Transform.Position;
+            Console.WriteLine(System.FormattableString.Invariant($"step {step,5}: ball ({p.X:0.00}, {p.Y:0.00}) deaths {player.Deaths}"));
+        }
     }
 
     /// <summary>Searches a script for <paramref name="level"/> and writes it (default: beside the level file in the build output).</summary>

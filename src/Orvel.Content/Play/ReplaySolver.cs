@@ -75,7 +75,7 @@ public sealed class ReplaySolver(int level, string levelText)
     {
         int f = a.FailStep;
         // Jumps a little before the failure, nearest first: the usual fix for a pit or a wall.
-        for (int back = 4; back <= 120; back += 4)
+        for (int back = 4; back <= 160; back += 4)
         {
             int at = f - back;
             if (at < 0)
@@ -85,6 +85,9 @@ public sealed class ReplaySolver(int level, string levelText)
 
             yield return WithJump(a.Plan, at, 0);
             yield return WithJump(a.Plan, at, 12);
+            // Holding jump hops again on landing: up a step made by a block, or a staircase.
+            yield return WithJump(a.Plan, at, 60);
+            yield return WithJump(a.Plan, at, 120);
         }
 
         // Stop and wait a moment (moving hazards), or back off and take a run-up.
@@ -150,6 +153,8 @@ public sealed class ReplaySolver(int level, string levelText)
         float lastProgressX = float.MinValue;
         int failStep = -1;
         int deathsSeen = 0;
+        int troubleStep = -1;
+        int startHealth = -1;
         var taken = new List<ReplayInput>(plan.Count + 256);
 
         var outcome = player.RunUntil(step =>
@@ -161,7 +166,8 @@ public sealed class ReplaySolver(int level, string levelText)
         {
             if (p.Deaths > deathsSeen)
             {
-                failStep = step;
+                // Blame the moment the trouble began (a hurt, the water), not the end of the death animation.
+                failStep = troubleStep >= 0 ? troubleStep : step;
                 return true;
             }
 
@@ -169,6 +175,17 @@ public sealed class ReplaySolver(int level, string levelText)
             if (ball is null)
             {
                 return false;
+            }
+
+            int health = ball.GetComponent<Orvel.Game.player.PlayerHealth>()?.currentHealth ?? 0;
+            if (startHealth < 0)
+            {
+                startHealth = health;
+            }
+
+            if (troubleStep < 0 && (ball.isDie || ball.IsPlayerInWater() || health < startHealth))
+            {
+                troubleStep = step;
             }
 
             float x = ball.Transform.Position.X;
