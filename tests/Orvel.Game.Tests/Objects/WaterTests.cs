@@ -1,5 +1,9 @@
 using System.Numerics;
+using Orvel.Engine.Audio;
+using Orvel.Engine.Cameras;
 using Orvel.Engine.Physics;
+using Orvel.Engine.Water;
+using Orvel.Game.objects;
 using Orvel.Game.Tests.Player;
 using Water = Orvel.Game.objects.Water;
 
@@ -47,6 +51,37 @@ public sealed class WaterTests
         Assert.True(ball.isLocking);
         w.Run(0.5f);
         Assert.True(ball.isDie);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_splash_sounds_only_while_the_camera_sees_the_water(bool seen, int sounds)
+    {
+        using var w = new BallWorld();
+        for (int i = 0; i < 68; i++)
+        {
+            w.Audio.listSoundEffects.Add(new AudioClip("effect" + i, new float[44100], 44100));
+        }
+
+        var go = w.Runtime.CreateObject("Water");
+        go.Layer = Layers.NameToLayer("Water");
+        go.Transform.Position = Pool;
+        go.AddComponent<WaterSurface>().Size = new Vector2(6f, 4f);
+        go.AddComponent<Water>();
+        if (seen)
+        {
+            var camera = w.Runtime.CreateObject("Camera");
+            camera.Transform.Position = Pool;
+            camera.AddComponent<Camera>();
+            camera.AddComponent<CameraRig>();
+        }
+
+        w.Run(0.05f);
+        w.Ball(Pool + new Vector2(0f, 4f));
+        w.Run(0.5f);
+
+        Assert.Equal(sounds, w.Playing(w.Audio.listSoundEffects[AudioManager.IN_WATER]));
     }
 
     private static Water AddPool(BallWorld w)
