@@ -9,6 +9,7 @@ namespace Orvel.LevelTool;
 /// Level checks from the command line:
 ///   check [FILE|DIR]...   validate level files and their replays; prints file:line: reason
 ///   hash FILE             the SHA-256 a replay stores for a level file
+///   kinds                 the statement kinds with their keys and defaults
 /// Exit code 0 when everything checks out, 1 on errors, 2 on bad usage.
 /// </summary>
 internal static class Program
@@ -26,9 +27,49 @@ internal static class Program
             return 0;
         }
 
-        Console.Error.WriteLine("usage: check [FILE|DIR]... | hash FILE");
+        if (args.Length == 1 && args[0] == "kinds")
+        {
+            PrintKinds();
+            return 0;
+        }
+
+        Console.Error.WriteLine("usage: check [FILE|DIR]... | hash FILE | kinds");
         return 2;
     }
+
+    private static void PrintKinds()
+    {
+        foreach (var kind in KindTable.Default.All)
+        {
+            var parts = new List<string> { kind.Name };
+            if (kind.Id != IdUse.None)
+            {
+                parts.Add(kind.Id == IdUse.Required ? "ID" : "[ID]");
+            }
+
+            if (kind.MaxPoints > 0)
+            {
+                parts.Add(kind.MaxPoints == 1 ? "(x,y)" : $"(x,y)×{kind.MinPoints}..{kind.MaxPoints}");
+            }
+
+            foreach (var key in kind.Keys)
+            {
+                string value = key.Type == KeyType.Choice ? string.Join('|', key.Choices) : key.Type.ToString().ToLowerInvariant();
+                string shown = key.Name == kind.BareKey || key.Type == KeyType.Choice ? value : $"{key.Name}={value}";
+                parts.Add(key.Required ? shown : key.Default is { } d ? $"[{shown} default {Show(d)}]" : $"[{shown}]");
+            }
+
+            Console.WriteLine(string.Join(' ', parts) + (kind.Required ? "    (every level)" : string.Empty));
+        }
+    }
+
+    private static string Show(object value) => value switch
+    {
+        float f => LevelValues.Number(f),
+        System.Numerics.Vector2 p => LevelValues.Point(p),
+        bool b => b ? "true" : "false",
+        _ => value.ToString() ?? string.Empty,
+    };
 
     private static int Check(string[] targets)
     {
