@@ -26,4 +26,5 @@ public static class ComponentNames
     public const string BigSwitch = "Orvel.Game.objects.BigSwitch";
     public const string PushSwitch = "Orvel.Game.objects.PushSwitch";
     public const string PushAgainstWall = "Orvel.Game.player.PushAgainstWall";
+    public const string ChangeLayerInWater = "Orvel.Game.player.ChangeLayerInWater";
 }

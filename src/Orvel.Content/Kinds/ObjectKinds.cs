@@ -28,7 +28,9 @@ internal static class ObjectKinds
         b.Add(ComponentNames.Rigidbody).Set("Mass", e.Number("mass"));
         b.Add(ComponentNames.BoxCollider).Set("Size", size);
         b.Add(ComponentNames.PushAgainstWall).Set("forceRight", e.Number("forceRight")).Set("maxForceRight", e.Number("maxForceRight"));
-        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "crate").Set("Size", size).Set("SortingLayer", "Obstacle");
+        // Drawn in front of the water; once it falls in, behind the water's front.
+        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "crate").Set("Size", size).Set("SortingLayer", "Player");
+        b.Add(ComponentNames.ChangeLayerInWater);
     }
 
     private static void BuildCoins(BuildContext ctx, LevelEntry e)
