@@ -18,6 +18,7 @@ public sealed class ReplayPlayer
 
     private readonly Runtime runtime;
     private readonly int level;
+    private readonly ReplayInputDriver driver;
     private bool ended;
     private bool passed;
     private int deaths;
@@ -27,6 +28,7 @@ public sealed class ReplayPlayer
     {
         this.runtime = runtime;
         this.level = level;
+        driver = new ReplayInputDriver(runtime);
     }
 
     /// <summary>The runtime of the run, for inspection after it ended.</summary>
@@ -110,22 +112,7 @@ public sealed class ReplayPlayer
     }
 
     /// <summary>Feeds one step of input to the ball (before the step runs).</summary>
-    public void Apply(ReplayInput input)
-    {
-        var gc = GameController.Instance;
-        var ball = Ball;
-        if (gc is null || ball is null)
-        {
-            return;
-        }
-
-        ball.isMoveLeft = input.Left;
-        ball.isMoveRight = input.Right;
-        if (input.Jump)
-        {
-            gc.OnBtnJumpPointerDown();
-        }
-    }
+    public void Apply(ReplayInput input) => driver.Apply(input);
 
     /// <summary>Runs exactly one frame with one physics step.</summary>
     public void Step() => runtime.Tick(Clock.FixedStep);
