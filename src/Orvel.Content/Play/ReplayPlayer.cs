@@ -11,7 +11,7 @@ namespace Orvel.Content.Play;
 /// left/right/jump state fed to the ball before each step. Deterministic: the same script on
 /// the same level file gives the same run.
 /// </summary>
-public sealed class ReplayPlayer
+public sealed class ReplayPlayer : IDisposable
 {
     /// <summary>Steps the run may go on after the script's end (coasting to the exit) before it gives up.</summary>
     public const int GraceSteps = 600;
@@ -23,6 +23,8 @@ public sealed class ReplayPlayer
     private bool passed;
     private int deaths;
     private bool loaded;
+
+    private string? ownFolder;
 
     private ReplayPlayer(Runtime runtime, int level)
     {
@@ -37,7 +39,7 @@ public sealed class ReplayPlayer
     /// <summary>Plays <paramref name="script"/> on a fresh game in a temporary data folder.</summary>
     public static ReplayOutcome Play(int level, ReplayScript script, string? dataFolder = null, Action<ReplayPlayer, int>? onStep = null)
     {
-        var player = Start(level, dataFolder);
+        using var player = Start(level, dataFolder);
         return player.Run(script, onStep);
     }
 
@@ -48,7 +50,25 @@ public sealed class ReplayPlayer
         var runtime = new Runtime();
         var folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvel-replay-" + Guid.NewGuid().ToString("N"));
         GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true });
-        return new ReplayPlayer(runtime, level);
+        return new ReplayPlayer(runtime, level) { ownFolder = dataFolder is null ? folder : null };
+    }
+
+    /// <summary>Removes the temporary data folder the run made for itself.</summary>
+    public void Dispose()
+    {
+        if (ownFolder is not null && Directory.Exists(ownFolder))
+        {
+            try
+            {
+                Directory.Delete(ownFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A folder still in use is left for the system's temporary-file cleaning.
+            }
+        }
+
+        ownFolder = null;
     }
 
     /// <summary>The ball of the current level, if there is one.</summary>

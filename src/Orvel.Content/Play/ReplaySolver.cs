@@ -146,7 +146,7 @@ public sealed class ReplaySolver(int level, string levelText)
     private Attempt Probe(List<ReplayInput> plan, ref int tries)
     {
         tries++;
-        var player = ReplayPlayer.Start(level);
+        using var player = ReplayPlayer.Start(level);
         var script = ToScript(plan);
         float maxX = float.MinValue;
         int lastProgressStep = 0;

@@ -19,7 +19,7 @@ namespace Orvel.Desktop.Drawing;
 internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
 {
     private const int DefaultLayer = 1;
-    private const int ForegroundLayer = 2;
+    private static readonly int WaterLayer = SortingLayers.IndexOf(SortingLayers.Water);
 
     private readonly FigureDrawer figures = new(textures);
     private readonly TerrainDrawer terrain = new(textures);
@@ -70,7 +70,8 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
                     terrainDrawn = true;
                 }
 
-                if (layer >= ForegroundLayer)
+                // Water surfaces sit at order 0 of their layer: sunken sprites (negative order) stay behind.
+                if (layer > WaterLayer || (layer == WaterLayer && r.OrderInLayer >= 0))
                 {
                     water.Draw(min, max);
                     waterDrawn = true;

@@ -1,17 +1,22 @@
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
-/// The named drawing layers, back to front: "Background", "Default", "Foreground", "UI". Levels may
-/// add more at start-up (appended in front). Unknown names draw in "Default".
+/// The named drawing layers, back to front: "Background", "Default", "Obstacle", "Water", "Player",
+/// "Foreground", "UI". Water surfaces draw at order 0 of "Water", so a sprite moved to "Water" with
+/// a negative order sinks behind the surface. Levels may add more at start-up (appended in front).
+/// Unknown names draw in "Default".
 /// </summary>
 public static class SortingLayers
 {
     public const string Background = "Background";
     public const string Default = "Default";
+    public const string Obstacle = "Obstacle";
+    public const string Water = "Water";
+    public const string Player = "Player";
     public const string Foreground = "Foreground";
     public const string UI = "UI";
 
-    private static readonly List<string> Names = [Background, Default, Foreground, UI];
+    private static readonly List<string> Names = [Background, Default, Obstacle, Water, Player, Foreground, UI];
 
     public static IReadOnlyList<string> All => Names;
 
