@@ -23,4 +23,7 @@ public sealed class Routine
     internal Routine? WaitingFor { get; set; }
 
     internal double ResumeAt { get; set; }
+
+    /// <summary>Frame in which the routine last waited; frame waits resume only in a later frame.</summary>
+    internal long YieldFrame { get; set; }
 }

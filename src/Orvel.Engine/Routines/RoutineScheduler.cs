@@ -89,6 +89,12 @@ public sealed class RoutineScheduler
 
     private bool IsReady(Routine r, Phase phase)
     {
+        // A wait that began in this frame (say, a routine started during Update) ends in a later one.
+        if (phase == Phase.Frame && r.YieldFrame >= runtime.Time.FrameCount)
+        {
+            return false;
+        }
+
         if (r.WaitingFor is not null)
         {
             return phase == Phase.Frame && !r.WaitingFor.IsRunning;
@@ -115,6 +121,7 @@ public sealed class RoutineScheduler
     {
         r.Waiting = null;
         r.WaitingFor = null;
+        r.YieldFrame = runtime.Time.FrameCount;
         while (r.IsRunning)
         {
             if (r.Stack.Count == 0)

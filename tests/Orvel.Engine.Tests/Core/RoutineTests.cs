@@ -4,6 +4,7 @@ using Orvel.Engine.Routines;
 
 namespace Orvel.Engine.Tests.Core;
 
+[Collection("static-sink")]
 public class RoutineTests
 {
     private sealed class Host : Behaviour;
@@ -35,6 +36,33 @@ public class RoutineTests
         rt.Tick(0.016f);
         Assert.Equal([0L, 1L, 2L], steps);
         Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_started_during_update_waits_for_the_next_frame()
+    {
+        var (rt, host) = Setup();
+        var resumedIn = new List<long>();
+        IEnumerator Body()
+        {
+            yield return null;
+            resumedIn.Add(rt.Time.FrameCount);
+        }
+
+        var starter = rt.CreateObject("starter").AddComponent<Recorder>();
+        bool started = false;
+        starter.OnUpdate = _ =>
+        {
+            if (!started)
+            {
+                started = true;
+                host.StartRoutine(Body());
+            }
+        };
+        rt.Tick(0.016f);
+        Assert.Empty(resumedIn);
+        rt.Tick(0.016f);
+        Assert.Equal([2L], resumedIn);
     }
 
     [Theory]
