@@ -81,18 +81,14 @@ internal static class GroundArt
         var r = Strip("host_band_grass");
 
         // Outline first, a little larger; the grass on top leaves only its rim showing.
-        Scallops(r, 38, 16, 10f, outline);
-        Tufts(r, outline, 2.5f);
-        r.Rect(-2, 5, Width + 4, 33, 0, outline);
-        Scallops(r, 36, 16, 8f, green);
+        Scallops(r, 34, 32, 15f, outline);
+        Tufts(r, outline, 3f);
+        r.Rect(-2, 5, Width + 4, 29, 0, outline);
+        Scallops(r, 32, 32, 12f, green);
         Tufts(r, Lighten(green, 0.25f), 0f);
-        r.Rect(-2, 8, Width + 4, 28, 0, Paint.Vertical(Lighten(green, 0.3f), green, 8, 34));
+        r.Rect(-2, 8, Width + 4, 24, 0, Paint.Vertical(Lighten(green, 0.3f), green, 8, 32));
         r.Rect(-2, 8, Width + 4, 4, 0, Lighten(green, 0.55f));
-        for (int i = 0; i < 4; i++)
-        {
-            float x = 14 + (i * 32);
-            r.Ellipse(x, 24 + ((i % 2) * 5), 5, 2, Darken(green, 0.12f));
-        }
+        r.Ellipse(30, 24, 7, 2.5f, Darken(green, 0.12f)).Ellipse(94, 28, 7, 2.5f, Darken(green, 0.12f));
 
         return r;
     }
@@ -169,11 +165,11 @@ internal static class GroundArt
     // Blades of grass poking above the top edge; grow enlarges them for the outline pass.
     private static void Tufts(SpriteRecipe r, Paint paint, float grow)
     {
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float x = 8 + (i * 16);
-            float tip = i % 2 == 0 ? 1f : 3f;
-            r.Polygon([x - 5 - grow, 9 + grow, x - 1, tip - grow, x + 5 + grow, 9 + grow], paint);
+            float x = 12 + (i * 26);
+            float tip = i % 2 == 0 ? 3f : 5f;
+            r.Polygon([x - 8 - grow, 10 + grow, x - 2, tip - grow, x + 8 + grow, 10 + grow], paint);
         }
     }
 
