@@ -38,6 +38,11 @@ if ((options.RecordLevel is not null || options.Bench) && !entry.SupportsReplayA
     return 2;
 }
 
+if (options.Bench)
+{
+    return Orvel.Desktop.Bench.BenchCommand.Run(Console.Out);
+}
+
 var runtime = new Runtime();
 runtime.SetService(data);
 try

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Orvel.Integration.Tests.Desktop;
 
 /// <summary>Opens the real window (under a virtual display in CI) and checks what it drew.</summary>
@@ -8,53 +6,62 @@ public class WindowTests
     [Fact]
     public void Screenshot_mode_draws_the_scene_into_a_png_of_the_window_size()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
-        string exe = Path.Combine(AppContext.BaseDirectory, "Orvel.dll");
-        Assert.True(File.Exists(exe), $"the desktop build is missing at {exe}");
+        var (image, _) = Screenshot(["--fixture", "demo", "--frames", "90"]);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, "the frame is nearly blank");
 
+        // Sky at the top centre, ground at the bottom centre: the demo scene, not a clear colour.
+        var sky = image.At(640, 200);
+        var ground = image.At(640, 700);
+        Assert.True(sky.B > sky.R, $"expected sky blue near the top, got {sky}");
+        Assert.True(ground.R > ground.B, $"expected earth brown near the bottom, got {ground}");
+    }
+
+    [Fact]
+    public void The_game_opened_at_level_1_shows_sky_above_its_terrain()
+    {
+        var (image, output) = Screenshot(["--level", "1", "--frames", "120"]);
+        Assert.DoesNotContain("is missing", output);
+        Assert.DoesNotContain("could not be loaded", output);
+
+        // The ball starts on flat grass at mid height: sky fills the top band, earth the bottom one.
+        int skyPixels = 0, earthPixels = 0, samples = 0;
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int x = 8; x < image.Width; x += 16)
+        {
+            var top = image.At(x, 180);
+            skyPixels += top.B > top.R + 40 && top.B > top.G ? 1 : 0;
+            for (int y = image.Height * 2 / 3; y < image.Height; y += 12)
+            {
+                var p = image.At(x, y);
+                earthPixels += p.R > p.G && p.G > p.B ? 1 : 0;
+                colours.Add(p);
+                samples++;
+            }
+        }
+
+        int columns = (image.Width - 8 + 15) / 16;
+        Assert.True(skyPixels > columns * 3 / 4, $"the top of the frame is not sky ({skyPixels} of {columns} samples)");
+        Assert.True(earthPixels > samples / 2, $"the lower third is not terrain ({earthPixels} of {samples} samples earth-coloured)");
+        Assert.True(colours.Count > 20, $"the lower third is nearly flat ({colours.Count} colours): no textured terrain");
+    }
+
+    private static (Png Image, string Output) Screenshot(string[] args)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
         string dir = Path.Combine(Path.GetTempPath(), "orvel-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string png = Path.Combine(dir, "shot.png");
-            var (code, output) = Run(exe, ["--screenshot", png, "--fixture", "demo", "--frames", "90", "--data-dir", Path.Combine(dir, "data")]);
+            var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--screenshot", png, .. args, "--data-dir", Path.Combine(dir, "data")]);
             Assert.True(code == 0, $"orvel exited with {code}:\n{output}");
             Assert.True(File.Exists(png), $"no screenshot written:\n{output}");
-
-            var image = Png.Read(File.ReadAllBytes(png));
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            Assert.True(image.DistinctColours() > 200, "the frame is nearly blank");
-
-            // Sky at the top centre, ground at the bottom centre: the demo scene, not a clear colour.
-            var sky = image.At(640, 200);
-            var ground = image.At(640, 700);
-            Assert.True(sky.B > sky.R, $"expected sky blue near the top, got {sky}");
-            Assert.True(ground.R > ground.B, $"expected earth brown near the bottom, got {ground}");
+            return (Png.Read(File.ReadAllBytes(png)), output);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static (int Code, string Output) Run(string exe, string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("orvel --screenshot did not finish within 90 s");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Orvel.Integration.Tests.Desktop;
+
+/// <summary>Runs the built desktop executable as a child process.</summary>
+internal static class OrvelProcess
+{
+    public static string Exe()
+    {
+        string exe = Path.Combine(AppContext.BaseDirectory, "Orvel.dll");
+        Assert.True(File.Exists(exe), $"the desktop build is missing at {exe}");
+        return exe;
+    }
+
+    public static (int Code, string Output) Run(string exe, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"orvel {string.Join(' ', args)} did not finish within 90 s");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
