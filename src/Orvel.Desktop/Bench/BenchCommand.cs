@@ -13,7 +13,7 @@ public static class BenchCommand
         string root = Path.Combine(Path.GetTempPath(), "orvel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         var report = new BenchReport(output);
-        output.WriteLine($"Orvel benchmark ({Environment.ProcessorCount} cores available, measured on one thread; .NET {Environment.Version})");
+        output.WriteLine($"Orvel benchmark ({Environment.ProcessorCount} cores available, measured on one thread; .NET {Environment.Version}; {Build()} build)");
         try
         {
             var startUp = StartUpBench.Measure(Path.Combine(root, "startup"));
@@ -52,4 +52,10 @@ public static class BenchCommand
             }
         }
     }
+
+    // Unoptimised builds run noticeably slower; say which one was measured.
+    private static string Build() =>
+        typeof(BenchCommand).Assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false) is [System.Diagnostics.DebuggableAttribute { IsJITOptimizerDisabled: true }]
+            ? "Debug"
+            : "Release";
 }
