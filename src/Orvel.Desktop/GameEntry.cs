@@ -18,7 +18,7 @@ public sealed class GameEntry : IGameEntry
         {
             StartLevel = level,
             SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null,
-            MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 1.2f,
+            MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 0.8f,
         });
 
         if (options.RecordLevel is int record)

@@ -12,7 +12,7 @@ namespace Orvel.Content.Composition;
 public sealed record GameStartOptions(string DataFolder)
 {
     /// <summary>Seconds the home scene stays before the game scene loads.</summary>
-    public float MinTimeLoad { get; init; } = 1.2f;
+    public float MinTimeLoad { get; init; } = 0.8f;
 
     /// <summary>Open this level as soon as the game scene is there, skipping the home screen.</summary>
     public int? StartLevel { get; init; }

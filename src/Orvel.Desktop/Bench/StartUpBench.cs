@@ -13,7 +13,7 @@ namespace Orvel.Desktop.Bench;
 internal sealed class StartUpBench
 {
     private const double Budget = 1.5;
-    private const float SplashSeconds = 1.2f;
+    private static readonly float SplashSeconds = new GameStartOptions(string.Empty).MinTimeLoad;
     private const int MaxFrames = 600;
 
     private double composeSeconds;
