@@ -1,6 +1,7 @@
 using Orvel.Content;
 using Orvel.Content.Composition;
 using Orvel.Content.Play;
+using Orvel.Content.Replays;
 using Orvel.Engine;
 
 namespace Orvel.Desktop;
@@ -13,13 +14,26 @@ public sealed class GameEntry : IGameEntry
     public void Start(Runtime runtime, HostOptions options)
     {
         var data = runtime.GetService<DataPaths>() ?? DataPaths.Resolve(options.DataDir);
-        int? level = options.RecordLevel ?? options.Level;
+        int? level = options.RecordLevel ?? options.ReplayLevel ?? options.Level;
         GameComposition.Start(runtime, new GameStartOptions(data.Root)
         {
             StartLevel = level,
-            SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null,
+            SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null || options.ReplayLevel is not null,
             MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 0.8f,
         });
+
+        string? problem = null;
+        if (options.ReplayLevel is int replay && ReplayCommand.LoadScript(replay, options.RecordPath, out var script, out problem))
+        {
+            // Watching a replay in the window (with --screenshot: a picture of the moment it reaches).
+            var input = runtime.CreateObject("ScriptedInput").AddComponent<ScriptedInput>();
+            runtime.DontDestroyOnLoad(input.GameObject);
+            input.Script = script;
+        }
+        else if (options.ReplayLevel is not null)
+        {
+            Log.Warning($"replay not played: {problem}");
+        }
 
         if (options.RecordLevel is int record)
         {

@@ -22,7 +22,7 @@ if (options.Mode == HostMode.Help)
 var data = DataPaths.Resolve(options.DataDir);
 using var log = new HostLog(data);
 var entry = GameEntries.Create(options);
-if (options.ReplayLevel is int replayLevel)
+if (options.ReplayLevel is int replayLevel && options.Mode != HostMode.Screenshot)
 {
     return ReplayCommand.Replay(replayLevel, options.RecordPath, options.Trace);
 }

@@ -10,21 +10,7 @@ public static class ReplayCommand
     /// <summary>Plays level <paramref name="level"/> from its shipped script; the last line says how it went.</summary>
     public static int Replay(int level, string? scriptPath = null, bool trace = false)
     {
-        var folder = ContentFolder.BesideAssembly();
-        string? levelFile = folder.LevelFile(level);
-        string? replayFile = scriptPath ?? folder.ReplayFile(level);
-        string? problem = levelFile is null ? "no such level"
-            : replayFile is null || !File.Exists(replayFile) ? "no input script ships with it"
-            : null;
-        ReplayScript? script = null;
-        if (problem is null)
-        {
-            var parsed = ReplayScript.Parse(File.ReadAllText(replayFile!), Path.GetFileName(replayFile!));
-            script = parsed.Script;
-            problem = script is null ? string.Join("; ", parsed.Errors) : script.CheckAgainst(File.ReadAllText(levelFile!));
-        }
-
-        if (problem is not null)
+        if (!LoadScript(level, scriptPath, out var script, out string? problem))
         {
             Console.WriteLine($"level {level} not completed: {problem}");
             return 1;
@@ -33,6 +19,26 @@ public static class ReplayCommand
         var outcome = ReplayPlayer.Play(level, script!, onStep: trace ? Trace : null);
         Console.WriteLine(outcome.Summary);
         return outcome.Completed ? 0 : 1;
+    }
+
+    /// <summary>The level's shipped script (or the one at <paramref name="scriptPath"/>), checked against the level file.</summary>
+    public static bool LoadScript(int level, string? scriptPath, out ReplayScript? script, out string? problem)
+    {
+        var folder = ContentFolder.BesideAssembly();
+        string? levelFile = folder.LevelFile(level);
+        string? replayFile = scriptPath ?? folder.ReplayFile(level);
+        script = null;
+        problem = levelFile is null ? "no such level"
+            : replayFile is null || !File.Exists(replayFile) ? "no input script ships with it"
+            : null;
+        if (problem is null)
+        {
+            var parsed = ReplayScript.Parse(File.ReadAllText(replayFile!), Path.GetFileName(replayFile!));
+            script = parsed.Script;
+            problem = script is null ? string.Join("; ", parsed.Errors) : script.CheckAgainst(File.ReadAllText(levelFile!));
+        }
+
+        return problem is null;
     }
 
     private static void Trace(ReplayPlayer player, int step)
