@@ -1,4 +1,5 @@
 using Orvel.Content.Loading;
+using Orvel.Content.Sound;
 using Orvel.Engine;
 using Orvel.Engine.Templates;
 
@@ -28,6 +29,9 @@ public sealed class ContentLibrary
         RegisterTypes();
         var library = new ContentLibrary(runtime, folder ?? ContentFolder.BesideAssembly());
         runtime.Resources.AddProvider(library.Provide);
+
+        // The shared templates name their sounds, so every runtime that loads levels needs them.
+        SoundLibrary.Install(runtime);
         runtime.SetService(library);
         return library;
     }

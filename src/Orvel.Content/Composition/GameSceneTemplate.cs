@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvel.Content.Sound;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Templates;
@@ -38,7 +39,9 @@ internal static class GameSceneTemplate
         var audio = root.AddChild("AudioManager");
         audio.Add<AudioManager>()
             .Set(nameof(AudioManager.bgMusic), new ObjectRef("AudioManager/Music", nameof(AudioSource)))
-            .Set(nameof(AudioManager.soundEffect), new ObjectRef("AudioManager/Effect", nameof(AudioSource)));
+            .Set(nameof(AudioManager.soundEffect), new ObjectRef("AudioManager/Effect", nameof(AudioSource)))
+            .Set(nameof(AudioManager.listSoundEffects), SoundRefs(SoundLibrary.EffectCount, SoundLibrary.EffectPath))
+            .Set(nameof(AudioManager.listBgMusic), SoundRefs(SoundLibrary.MusicCount, SoundLibrary.MusicPath));
         audio.AddChild("Music").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Music));
         audio.AddChild("Effect").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Sfx));
         root.AddChild("AdmobManager").Add<AdmobManager>();
@@ -57,6 +60,17 @@ internal static class GameSceneTemplate
         canvas.Children.Add(Mask());
         root.Children.Add(canvas);
         return root;
+    }
+
+    private static List<object?> SoundRefs(int count, Func<int, string> path)
+    {
+        var refs = new List<object?>(count);
+        for (int i = 0; i < count; i++)
+        {
+            refs.Add(new AssetRef(path(i)));
+        }
+
+        return refs;
     }
 
     private static void Pool<T>(ObjectTemplate parent, string name, string prefab)

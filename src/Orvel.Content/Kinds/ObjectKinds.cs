@@ -51,7 +51,8 @@ internal static class ObjectKinds
         var size = new Vector2(1f, 2f);
         var c = ctx.AddObject(e, e.At, "Collectable");
         c.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", size);
-        c.Add(ComponentNames.Checkpoint).Set("type", "CHECKPOINT").Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation));
+        c.Add(ComponentNames.Checkpoint).Set("type", "CHECKPOINT").Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation))
+            .Set("clip", new AssetRef("sounds/checkpoint"));
         Figure(c, "checkpoint", size);
     }
 
@@ -65,7 +66,9 @@ internal static class ObjectKinds
         x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", zone);
         x.Add(ComponentNames.ExitWay)
             .Set("exitWayCollider", new ObjectRef(e.ObjectName, ComponentNames.BoxCollider))
-            .Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation));
+            .Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation))
+            .Set("open", new AssetRef("sounds/exit_open"))
+            .Set("exit", new AssetRef("sounds/exit"));
         Figure(x, "exit", new Vector2(1.6f, 2f));
     }
 
