@@ -58,16 +58,22 @@ public static class SoundLibrary
         runtime.Resources.AddProvider(Provide);
         if (Interlocked.Exchange(ref warming, 1) == 0)
         {
-            foreach (var track in Tracks)
-            {
-                _ = Task.Run(() => track.Value);
-            }
-
+            // Two workers: the effects and the home tune first, the level tunes beside them.
+            // More would only crowd the main thread while it composes the game.
             _ = Task.Run(() =>
             {
                 foreach (var effect in Effects)
                 {
                     _ = effect.Value;
+                }
+
+                _ = Tracks[0].Value;
+            });
+            _ = Task.Run(() =>
+            {
+                for (int i = 1; i < Tracks.Length; i++)
+                {
+                    _ = Tracks[i].Value;
                 }
             });
         }
