@@ -111,17 +111,19 @@ public class GameControllerTests
         Assert.Equal(1, levels);
     }
 
-    [Fact]
-    public void A_missing_level_falls_back_to_the_nearest_lower_level_with_a_message()
+    [Theory]
+    [InlineData(2, "Level 3 is not available. Playing level 2.")]
+    [InlineData(99, "Level 100 is not available. Playing level 2.")] // 100 and above have no content name
+    public void A_missing_level_falls_back_to_the_nearest_lower_level_with_a_message(int from, string expected)
     {
         using var w = new FlowWorld(2);
         string? message = null;
         w.Controller.LevelUnavailable += m => message = m;
-        w.Controller.levelIndex = 2;
+        w.Controller.levelIndex = from;
         w.Controller.OnNextLevel(false);
         w.Settle();
         w.Settle();
-        Assert.Equal("Level 3 is not available. Playing level 2.", message);
+        Assert.Equal(expected, message);
         Assert.Equal(2, w.Controller.levelIndex);
         Assert.Equal("level_02", w.Controller._levelObject!.Name);
     }
