@@ -43,17 +43,17 @@ internal static class ResultScreen
         bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "heart"));
         screen.Children.Add(bar);
 
-        var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 140), active: false);
+        var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 140), active: false);
         Label(done, "Level complete!", 100, Leaf);
         screen.Children.Add(done);
-        var failed = Rect("LevelFailed", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1000, 140), active: false);
+        var failed = Rect("LevelFailed", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 140), active: false);
         Label(failed, "Level failed", 100, Berry);
         screen.Children.Add(failed);
 
-        screen.Children.Add(Button("BtnStart", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170), Leaf, "Play", fontSize: 80));
-        screen.Children.Add(Button("BtnNextLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(520, 170), Leaf, "Next level", fontSize: 72));
-        screen.Children.Add(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(-290, -150), new Vector2(520, 170), Sky, "Try again", fontSize: 72));
-        screen.Children.Add(Button("BtnSkip", new Vector2(0.5f, 0.5f), new Vector2(290, -150), new Vector2(520, 170), Sun, "Skip level", fontSize: 72));
+        screen.Children.Add(Button("BtnStart", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(520, 170), Leaf, "Play", fontSize: 80));
+        screen.Children.Add(Button("BtnNextLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(520, 170), Leaf, "Next level", fontSize: 72));
+        screen.Children.Add(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(-290, -190), new Vector2(520, 170), Sky, "Try again", fontSize: 72));
+        screen.Children.Add(Button("BtnSkip", new Vector2(0.5f, 0.5f), new Vector2(290, -190), new Vector2(520, 170), Sun, "Skip level", fontSize: 72));
 
         var gift = Rect("Gift", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(300, 300), active: false);
         var icon = Rect("Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(180, 180));
