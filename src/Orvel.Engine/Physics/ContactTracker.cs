@@ -20,6 +20,7 @@ internal sealed class ContactTracker
     private readonly Stack<ContactPair> pool = [];
     private readonly List<BeginRecord> begins = [];
     private int stamp;
+    private long callbackBytes;
 
     public ContactTracker(World world, Runtime runtime)
     {
@@ -139,6 +140,14 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Bytes our own callbacks allocated inside the library's step since the last call, so they are not put down to the library.</summary>
+    public long TakeCallbackBytes()
+    {
+        long b = callbackBytes;
+        callbackBytes = 0;
+        return b;
+    }
+
     private static bool Awake(Collider c) => c.AttachedRigidbody?.Body is { Awake: true, BodyType: not BodyType.Static };
 
     private bool OnBeginContact(Contact contact)
@@ -146,9 +155,11 @@ internal sealed class ContactTracker
         // Velocities before the solver reacts to the new contact, for the begin moment.
         if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             var va = contact.FixtureA.Body.LinearVelocity.ToNumerics();
             var vb = contact.FixtureB.Body.LinearVelocity.ToNumerics();
             begins.Add(a.Id < b.Id ? new BeginRecord(a, b, vb - va) : new BeginRecord(b, a, va - vb));
+            callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         return true;

@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
 
@@ -15,6 +14,7 @@ internal sealed class KinematicTriggerSweep
 {
     private readonly World world;
     private readonly List<Rigidbody> bodies;
+    private readonly ShapeOverlap overlap;
     private readonly List<Fixture> seen = [];
     private readonly QueryReportFixtureDelegate report;
     private ContactTracker? tracker;
@@ -23,10 +23,11 @@ internal sealed class KinematicTriggerSweep
     private int probeChild;
     private ATransform probeXf;
 
-    public KinematicTriggerSweep(World world, List<Rigidbody> bodies)
+    public KinematicTriggerSweep(World world, List<Rigidbody> bodies, ShapeOverlap overlap)
     {
         this.world = world;
         this.bodies = bodies;
+        this.overlap = overlap;
         report = Report;
     }
 
@@ -81,7 +82,7 @@ internal sealed class KinematicTriggerSweep
         {
             other.Shape.ComputeAABB(out var box, ref otherXf, j);
             if (AABB.TestOverlap(ref probeBox, ref box)
-                && AetherCollision.TestOverlap(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
+                && overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
             {
                 tracker.Touch(a, b, null);
                 break;

@@ -1,7 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -12,6 +11,7 @@ namespace Orvel.Engine.Physics;
 internal sealed class PhysicsQueries
 {
     private readonly World world;
+    private readonly ShapeOverlap overlap;
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly QueryReportFixtureDelegate overlapReport;
     private readonly CircleShape probe = new(1f, 1f);
@@ -24,9 +24,10 @@ internal sealed class PhysicsQueries
     private ATransform probeXf;
     private List<Collider>? results;
 
-    public PhysicsQueries(World world)
+    public PhysicsQueries(World world, ShapeOverlap overlap)
     {
         this.world = world;
+        this.overlap = overlap;
         rayReport = OnRay;
         overlapReport = OnOverlap;
     }
@@ -116,7 +117,7 @@ internal sealed class PhysicsQueries
         fixture.Body.GetTransform(out ATransform xf);
         for (int i = 0; i < fixture.Shape.ChildCount; i++)
         {
-            if (AetherCollision.TestOverlap(probe, 0, fixture.Shape, i, ref probeXf, ref xf))
+            if (overlap.TestCircle(probe, fixture.Shape, i, ref probeXf, ref xf))
             {
                 results.Add(c);
                 break;

@@ -43,8 +43,9 @@ public sealed class PhysicsWorld
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Array.Fill(layerMasks, AllLayers);
         tracker = new ContactTracker(world, runtime);
-        sweep = new KinematicTriggerSweep(world, bodies);
-        queries = new PhysicsQueries(world);
+        var overlap = new ShapeOverlap();
+        sweep = new KinematicTriggerSweep(world, bodies, overlap);
+        queries = new PhysicsQueries(world, overlap);
     }
 
     /// <summary>World gravity in units per second², (0, −9.81) unless set.</summary>
@@ -59,6 +60,13 @@ public sealed class PhysicsWorld
 
     /// <summary>Steps taken so far.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>
+    /// Managed bytes the physics library allocated inside its own steps so far, on the main thread.
+    /// Its continuous-collision pass builds small vertex arrays for every moving body's contact with
+    /// static shapes, which no setting avoids; diagnostics subtract this to see the engine's own share.
+    /// </summary>
+    public long LibraryStepBytes { get; private set; }
 
     internal Runtime Runtime => runtime;
 
@@ -197,7 +205,9 @@ public sealed class PhysicsWorld
                 areas[i].ApplyForces(gravity);
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt);
+            LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
             StepCount++;
             for (int i = 0; i < bodies.Count; i++)
             {

@@ -1,0 +1,69 @@
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// The library's shape overlap test without its garbage: it builds fresh distance proxies (vertex
+/// arrays) on every call, so this keeps one set per shape, built on first use. Fixtures are rebuilt,
+/// never reshaped, when a collider changes, so a shape's proxies stay valid for its lifetime.
+/// Main thread only.
+/// </summary>
+internal sealed class ShapeOverlap
+{
+    private const int MaxProbeRadii = 32;
+    private readonly ConditionalWeakTable<Shape, DistanceProxy[]> byShape = [];
+    private readonly Dictionary<float, DistanceProxy> probes = [];
+    private readonly ConditionalWeakTable<Shape, DistanceProxy[]>.CreateValueCallback create = static s => Build(s);
+
+    /// <summary>Same answer as the library's test: the shapes (radii included) are closer than ten epsilons.</summary>
+    public bool Test(Shape a, int childA, Shape b, int childB, ref ATransform xfA, ref ATransform xfB) =>
+        Test(ProxyOf(a, childA), ProxyOf(b, childB), ref xfA, ref xfB);
+
+    /// <summary>As <see cref="Test(Shape, int, Shape, int, ref ATransform, ref ATransform)"/> for a circle whose radius changes from call to call.</summary>
+    public bool TestCircle(CircleShape circle, Shape b, int childB, ref ATransform xfA, ref ATransform xfB)
+    {
+        float radius = circle.Radius;
+        if (!probes.TryGetValue(radius, out var proxy))
+        {
+            if (probes.Count >= MaxProbeRadii)
+            {
+                probes.Clear();
+            }
+
+            proxy = new DistanceProxy(circle, 0);
+            probes.Add(radius, proxy);
+        }
+
+        return Test(proxy, ProxyOf(b, childB), ref xfA, ref xfB);
+    }
+
+    private static bool Test(in DistanceProxy a, in DistanceProxy b, ref ATransform xfA, ref ATransform xfB)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = a,
+            ProxyB = b,
+            TransformA = xfA,
+            TransformB = xfB,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    private static DistanceProxy[] Build(Shape shape)
+    {
+        var proxies = new DistanceProxy[shape.ChildCount];
+        for (int i = 0; i < proxies.Length; i++)
+        {
+            proxies[i] = new DistanceProxy(shape, i);
+        }
+
+        return proxies;
+    }
+
+    private DistanceProxy ProxyOf(Shape shape, int child) => byShape.GetValue(shape, create)[child];
+}
