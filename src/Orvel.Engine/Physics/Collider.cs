@@ -122,7 +122,7 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; set; }
 
-    internal List<ContactPair> Pairs { get; } = [];
+    internal List<ContactPair> Pairs { get; } = new(4);
 
     internal int SyncedVersion { get; set; } = -1;
 
@@ -342,6 +342,14 @@ public abstract class Collider : Behaviour
         }
 
         ApplyFilter();
+
+        // Look-ups the first contact or query would otherwise do in the middle of play.
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            Runtime.Physics.Overlap.Prepare(fixtures[i].Shape);
+        }
+
+        _ = HasContactReceivers();
         IsBuilt = true;
         SyncedVersion = Transform.Version;
         attached?.ColliderAttached(this);

@@ -11,14 +11,17 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // Room for a busy level's contacts up front, so the first crowded moment of play does not grow the tables.
+    private const int Reserve = 64;
+
     private readonly World world;
     private readonly ContactDelivery delivery;
-    private readonly Dictionary<long, ContactPair> byKey = [];
-    private readonly List<ContactPair> active = [];
-    private readonly List<PairEvent> events = [];
-    private readonly List<ContactPair> ended = [];
-    private readonly Stack<ContactPair> pool = [];
-    private readonly List<BeginRecord> begins = [];
+    private readonly Dictionary<long, ContactPair> byKey = new(Reserve);
+    private readonly List<ContactPair> active = new(Reserve);
+    private readonly List<PairEvent> events = new(Reserve);
+    private readonly List<ContactPair> ended = new(Reserve);
+    private readonly Stack<ContactPair> pool = new(Reserve);
+    private readonly List<BeginRecord> begins = new(Reserve);
     private int stamp;
     private long callbackBytes;
 
@@ -27,6 +30,10 @@ internal sealed class ContactTracker
         this.world = world;
         delivery = new ContactDelivery(runtime);
         world.ContactManager.BeginContact = OnBeginContact;
+        for (int i = 0; i < Reserve / 4; i++)
+        {
+            pool.Push(new ContactPair());
+        }
     }
 
     public enum Kind

@@ -43,9 +43,9 @@ public sealed class PhysicsWorld
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Array.Fill(layerMasks, AllLayers);
         tracker = new ContactTracker(world, runtime);
-        var overlap = new ShapeOverlap();
-        sweep = new KinematicTriggerSweep(world, bodies, overlap);
-        queries = new PhysicsQueries(world, overlap);
+        Overlap = new ShapeOverlap();
+        sweep = new KinematicTriggerSweep(world, bodies, Overlap);
+        queries = new PhysicsQueries(world, Overlap);
     }
 
     /// <summary>World gravity in units per second², (0, −9.81) unless set.</summary>
@@ -73,6 +73,8 @@ public sealed class PhysicsWorld
     internal World Aether => world;
 
     internal ContactTracker Tracker => tracker;
+
+    internal ShapeOverlap Overlap { get; }
 
     /// <summary>A static body without shapes, for joints anchored to the world.</summary>
     internal Body Ground => ground ??= world.CreateBody(default, 0f, BodyKind.Static);

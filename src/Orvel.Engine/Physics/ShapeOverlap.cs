@@ -40,6 +40,19 @@ internal sealed class ShapeOverlap
         return Test(proxy, ProxyOf(b, childB), ref xfA, ref xfB);
     }
 
+    /// <summary>Builds the shape's proxies now (when its fixture is made) rather than at its first test in play.</summary>
+    public void Prepare(Shape shape)
+    {
+        byShape.GetValue(shape, create);
+        if (shape is ChainShape { Vertices.Count: > 1 } chain)
+        {
+            // A chain makes its scratch edge on its first ray; have that happen at load, not at the first ray in play.
+            var input = new RayCastInput { Point1 = chain.Vertices[0], Point2 = chain.Vertices[1], MaxFraction = 1f };
+            var xf = ATransform.Identity;
+            chain.RayCast(out _, ref input, ref xf, 0);
+        }
+    }
+
     private static bool Test(in DistanceProxy a, in DistanceProxy b, ref ATransform xfA, ref ATransform xfB)
     {
         var input = new DistanceInput
