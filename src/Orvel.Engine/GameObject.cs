@@ -10,6 +10,7 @@ public sealed class GameObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     internal GameObject(Runtime runtime, string name)
     {
@@ -26,7 +27,18 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer index 0–31 (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                LayerChanged?.Invoke();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -51,6 +63,9 @@ public sealed class GameObject
     public int SceneIndex { get; internal set; }
 
     internal IReadOnlyList<Component> ComponentList => components;
+
+    /// <summary>Raised when <see cref="Layer"/> takes a new value, for services that cache it (colliders).</summary>
+    internal event Action? LayerChanged;
 
     /// <summary>Activates or deactivates the object; raises Awake/OnEnable/OnDisable on the affected behaviours at once.</summary>
     public void SetActive(bool value)

@@ -34,6 +34,9 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>Raised whenever <see cref="Version"/> grows, for services that would otherwise poll it (colliders).</summary>
+    internal event Action? Moved;
+
     public Vector2 LocalPosition
     {
         get => localPosition;
@@ -240,6 +243,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Moved?.Invoke();
         if (worldDirty)
         {
             // Children are already dirty from the earlier mark, but their versions must still move.

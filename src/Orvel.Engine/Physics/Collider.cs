@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     private ContactReceivers ownReceivers;
     private GameObject? owner;
     private ContactReceivers bodyReceivers;
+    private Action? queueSync;
 
     /// <summary>A trigger reports contacts but does not push.</summary>
     public bool IsTrigger
@@ -131,6 +132,12 @@ public abstract class Collider : Behaviour
     internal List<Fixture> Fixtures => fixtures;
 
     internal bool IsBuilt { get; private set; }
+
+    /// <summary>Waiting in the world's list of colliders whose transform or layer changed since the last sync.</summary>
+    internal bool SyncQueued { get; set; }
+
+    /// <summary>Whether <see cref="SyncIn"/> has anything to do.</summary>
+    internal bool NeedsSync => IsBuilt && owner is not null && (owner.Layer != AppliedLayer || owner.Transform.Version != SyncedVersion);
 
     /// <summary>Colliders touching this one after the last step (triggers included), into <paramref name="results"/> (cleared).</summary>
     public int GetContacts(List<Collider> results)
@@ -252,7 +259,7 @@ public abstract class Collider : Behaviour
             return;
         }
 
-        // Runs for every collider every step: touch as little as possible.
+        // Runs for each collider that moved or changed layer since the last step.
         if (owner.Layer != AppliedLayer)
         {
             ApplyFilter();
@@ -350,6 +357,11 @@ public abstract class Collider : Behaviour
         }
 
         _ = HasContactReceivers();
+
+        // Only colliders whose pose or layer changed need a look before the next step.
+        queueSync ??= QueueSync;
+        owner.Transform.Moved += queueSync;
+        owner.LayerChanged += queueSync;
         IsBuilt = true;
         SyncedVersion = Transform.Version;
         attached?.ColliderAttached(this);
@@ -363,6 +375,8 @@ public abstract class Collider : Behaviour
         }
 
         IsBuilt = false;
+        owner!.Transform.Moved -= queueSync;
+        owner.LayerChanged -= queueSync;
         var body = ownBody ?? attached?.Body;
         if (body?.World is not null)
         {
@@ -382,6 +396,15 @@ public abstract class Collider : Behaviour
         var rb = attached;
         attached = null;
         rb?.ColliderDetached(this);
+    }
+
+    private void QueueSync()
+    {
+        if (!SyncQueued)
+        {
+            SyncQueued = true;
+            Runtime.Physics.QueueSync(this);
+        }
     }
 
     private Rigidbody? FindRigidbody()

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly KinematicTriggerSweep sweep;
     private readonly PhysicsQueries queries;
     private readonly List<Collider> overlapScratch = [];
+    private readonly List<Collider> syncQueue = new(64);
     private Body? ground;
     private int nextColliderId = 1;
     private bool stepping;
@@ -127,10 +128,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            colliders[i].SyncIn();
-        }
+        SyncColliders();
     }
 
     /// <summary>
@@ -176,6 +174,8 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider c) => colliders.Remove(c);
 
+    internal void QueueSync(Collider c) => syncQueue.Add(c);
+
     internal void Register(BuoyancyArea area) => areas.Add(area);
 
     internal void Unregister(BuoyancyArea area) => areas.Remove(area);
@@ -197,10 +197,7 @@ public sealed class PhysicsWorld
                 bodies[i].BeforeStep(dt, gravity);
             }
 
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                colliders[i].SyncIn();
-            }
+            SyncColliders();
 
             for (int i = 0; i < areas.Count; i++)
             {
@@ -226,6 +223,42 @@ public sealed class PhysicsWorld
         tracker.Deliver();
     }
 
+    /// <summary>Brings the colliders that moved or changed layer up to date, in creation order as a walk over all of them would.</summary>
+    private void SyncColliders()
+    {
+        int count = syncQueue.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        // Bodies' own write-backs queue their colliders every step; most need nothing, so drop those before sorting.
+        int due = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = syncQueue[i];
+            c.SyncQueued = false;
+            if (c.NeedsSync)
+            {
+                syncQueue[due++] = c;
+            }
+        }
+
+        syncQueue.RemoveRange(due, count - due);
+        if (due > 1)
+        {
+            syncQueue.Sort(ById);
+        }
+
+        for (int i = 0; i < due; i++)
+        {
+            syncQueue[i].SyncIn();
+        }
+
+        // What the syncing itself queued waits for the next sync, as it would have before.
+        syncQueue.RemoveRange(0, due);
+    }
+
     private void AutoSync()
     {
         if (AutoSyncTransforms && !stepping)
@@ -233,6 +266,9 @@ public sealed class PhysicsWorld
             SyncTransforms();
         }
     }
+
+    // A comparison, not a comparer: sorting through a comparer makes a delegate per call.
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
 
     private static int Check(int layer) =>
         layer is >= 0 and < Layers.Count ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");

@@ -88,4 +88,27 @@ public class QueryTests
         Assert.True(ball.Transform.Position.Y < -1f);
         Assert.False(s.Runtime.Physics.GetLayerCollision(PhysicsScene.Layer("Effect"), PhysicsScene.Layer("Map")));
     }
+
+    [Fact]
+    public void Colliders_follow_a_parent_moved_and_a_layer_changed_after_they_were_built()
+    {
+        var s = new PhysicsScene();
+        s.Runtime.Physics.AutoSyncTransforms = false;
+        s.Runtime.Physics.SetLayerCollision(PhysicsScene.Layer("Map"), PhysicsScene.Layer("Effect"), false);
+        var platform = s.Runtime.CreateObject("platform");
+        var floor = s.Box(new Vector2(0, -0.5f), new Vector2(10, 1), name: "floor");
+        floor.Transform.SetParent(platform.Transform);
+        var ball = s.Ball(new Vector2(0, 0.5f));
+        ball.GetComponent<Rigidbody>()!.CanSleep = false;
+        s.Frames(30);
+
+        platform.Transform.Position = new Vector2(0, -2f);
+        s.Frames(60);
+        Assert.Equal(-1.5f, ball.Transform.Position.Y, 1);
+
+        floor.Layer = PhysicsScene.Layer("Map");
+        ball.Layer = PhysicsScene.Layer("Effect");
+        s.Frames(60);
+        Assert.True(ball.Transform.Position.Y < -4f, $"the ball should fall through, at {ball.Transform.Position}");
+    }
 }
