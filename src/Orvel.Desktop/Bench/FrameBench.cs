@@ -29,6 +29,7 @@ internal static class FrameBench
             }
 
             long tickBytes = 0, walkBytes = 0, worstBytes = 0;
+            long libraryBefore = run.Runtime.Physics.LibraryStepBytes;
             int allocatingFrames = 0, n = 0;
             for (; n < MeasuredFrames && !run.Ended; n++)
             {
@@ -55,6 +56,7 @@ internal static class FrameBench
                 continue;
             }
 
+            long libraryBytes = run.Runtime.Physics.LibraryStepBytes - libraryBefore;
             Array.Sort(ticks, 0, n);
             double p50 = Ms(ticks[n / 2]);
             double p99 = Ms(ticks[Math.Min(n - 1, (int)(n * 0.99))]);
@@ -73,6 +75,7 @@ internal static class FrameBench
             if (tickBytes + walkBytes > 0)
             {
                 report.Note($"level {level:00}: {allocatingFrames} of {n} frames allocated; Tick {BenchLine.Number(tickBytes / (double)n, "N0")} B/frame, walk {BenchLine.Number(walkBytes / (double)n, "N0")} B/frame, worst frame {BenchLine.Number(worstBytes, "N0")} B");
+                report.Note($"level {level:00}:   of which the physics library's own step {BenchLine.Number(libraryBytes / (double)n, "N0")} B/frame, the rest {BenchLine.Number((tickBytes + walkBytes - libraryBytes) / (double)n, "N0")} B/frame");
                 Probe(report, level, root);
             }
         }
