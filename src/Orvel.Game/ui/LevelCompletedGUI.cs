@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Engine.Input;
 using Orvel.Engine.Routines;
 using Orvel.Engine.Templates;
 using Orvel.Engine.Tweens;
@@ -207,6 +208,19 @@ public sealed class LevelCompletedGUI : Behaviour
         Runtime.Dispatcher.Post(SetupButtons);
     }
 
+    /// <summary>Enter, or the jump key or button, presses the screen's main button.</summary>
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (!input.GetKeyDown(Key.Enter) && !GameKeys.WasPressed(input, GameAction.Jump))
+        {
+            return;
+        }
+
+        var main = Visible(btnStart) ?? Visible(btnNextLevel) ?? Visible(btnRestart);
+        main?.SimulateClick();
+    }
+
     protected override void OnDisable()
     {
         GUIManager.Instance?.HidePlayerInfoGUI();
@@ -266,6 +280,8 @@ public sealed class LevelCompletedGUI : Behaviour
         levelCompleted?.SetActive(IsPass);
         levelFailed?.SetActive(!IsPass);
     }
+
+    private static UIButton? Visible(UIButton? b) => b is not null && b.GameObject.ActiveInHierarchy && b.Interactable ? b : null;
 
     private static void SetActive(Component? c, bool on) => c?.GameObject.SetActive(on);
 

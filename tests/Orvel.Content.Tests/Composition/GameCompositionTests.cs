@@ -56,6 +56,22 @@ public class GameCompositionTests : IDisposable
     }
 
     [Fact]
+    public void Enter_on_the_home_screen_starts_the_first_level_through_the_iris()
+    {
+        var rt = Start();
+        Run(rt, 0.9f);
+        rt.Input.SetKey(Orvel.Engine.Input.Key.Enter, true);
+        rt.Tick(Clock.FixedStep);
+        rt.Input.SetKey(Orvel.Engine.Input.Key.Enter, false);
+        Run(rt, 0.2f);
+        Assert.Equal(GameController.GameState.LOADING, GameController.Instance!.CurrentGameState);
+        Run(rt, 2.5f);
+        Assert.Equal(GameController.GameState.INGAME, GameController.Instance.CurrentGameState);
+        Assert.NotNull(GameObjectFinder.GetPlayer());
+        Assert.True(GUIManager.Instance!.inGameGUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_debug_button_opens_the_console_only_when_the_switch_is_on_and_it_survives_the_scene_change()
     {
         var rt = Start(minTimeLoad: 1f);
