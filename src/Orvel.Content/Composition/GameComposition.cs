@@ -32,8 +32,7 @@ public static class GameComposition
     {
         ContentLibrary.Install(runtime);
         GameObjectFinder.Bind(runtime);
-        Directory.CreateDirectory(options.DataFolder);
-        OrvelPreference.Open(options.DataFolder, BuildSettings.Current);
+        OpenPreferences(options.DataFolder);
         BuiltInResources.Install(runtime);
 
         var home = new SceneDefinition("Home");
@@ -70,6 +69,21 @@ public static class GameComposition
         }
 
         runtime.Scenes.Load(SceneIndexs.HOME_SCENE);
+    }
+
+    /// <summary>Progress lives in the data folder; when it cannot be made, play goes on with progress kept in memory only.</summary>
+    private static void OpenPreferences(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            OrvelPreference.Open(folder, BuildSettings.Current);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot use the data folder {folder} ({e.Message}); progress will not be kept this time");
+            OrvelPreference.Use(Orvel.Engine.Storage.PreferenceStore.InMemory(), BuildSettings.Current.HasPreferenceKey ? BuildSettings.Current.PreferenceKey : null);
+        }
     }
 
     private static IEnumerator OpenLevel(int level, bool showMask)

@@ -56,6 +56,21 @@ public class GameCompositionTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_play_working_with_progress_in_memory()
+    {
+        Directory.CreateDirectory(folder);
+        string blocked = Path.Combine(folder, "file");
+        File.WriteAllText(blocked, "not a folder");
+        GameStatics.ResetForNewGame();
+        var rt = new Runtime { RethrowMomentExceptions = true };
+        GameComposition.Start(rt, new GameStartOptions(Path.Combine(blocked, "orvel")) { MinTimeLoad = 0.1f });
+        Run(rt, 0.5f);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        Assert.Equal(1, GameSession.CurrentUserInfo!.level);
+        Assert.Equal("not a folder", File.ReadAllText(blocked));
+    }
+
+    [Fact]
     public void Enter_on_the_home_screen_starts_the_first_level_through_the_iris()
     {
         var rt = Start();
