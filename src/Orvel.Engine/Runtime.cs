@@ -13,7 +13,7 @@ namespace Orvel.Engine;
 /// resources. The host calls <see cref="Tick"/> once per frame on the main thread (the thread that
 /// created the runtime); everything else but <see cref="Dispatcher"/> is main-thread only.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Behaviour> behaviours = [];
@@ -154,81 +154,6 @@ public sealed class Runtime
         }
 
         obj.KeepAcrossScenes = true;
-    }
-
-    /// <summary>First active object with the tag, in creation order.</summary>
-    public GameObject? FindWithTag(string tag)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
-
-    public void FindObjectsWithTag(string tag, List<GameObject> results)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
-            {
-                results.Add(o);
-            }
-        }
-    }
-
-    /// <summary>First active object with the name, in creation order.</summary>
-    public GameObject? Find(string name)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy)
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>First component of type T on any object (active ones unless asked).</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
-            {
-                var c = o.GetComponent<T>();
-                if (c is not null)
-                {
-                    return c;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
-        where T : class
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
-            {
-                o.GetComponents(results);
-            }
-        }
     }
 
     /// <summary>
@@ -390,122 +315,6 @@ public sealed class Runtime
         Routines.ResumeEndOfFrame();
         FlushDestroys();
         Scenes.ApplyPendingLoad();
-    }
-
-    private void FlushDestroys()
-    {
-        // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
-        int guard = 0;
-        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
-        {
-            if (componentDestroyQueue.Count > 0)
-            {
-                var comps = componentDestroyQueue.ToArray();
-                componentDestroyQueue.Clear();
-                foreach (var c in comps)
-                {
-                    DestroyComponentNow(c);
-                }
-            }
-
-            if (destroyQueue.Count > 0)
-            {
-                var list = destroyQueue.ToArray();
-                destroyQueue.Clear();
-                foreach (var o in list)
-                {
-                    DestroyObjectNow(o);
-                }
-            }
-        }
-
-        if (objectsDirty)
-        {
-            objects.RemoveAll(static o => o.IsDestroyed);
-            behaviours.RemoveAll(static b => b.IsDestroyed);
-            objectsDirty = false;
-        }
-    }
-
-    internal void DestroyAllExceptKept()
-    {
-        foreach (var o in objects.ToArray())
-        {
-            if (!o.IsDestroyed && o.Transform.Parent is null && !o.KeepAcrossScenes)
-            {
-                DestroyObjectNow(o);
-            }
-        }
-
-        objects.RemoveAll(static o => o.IsDestroyed);
-        behaviours.RemoveAll(static b => b.IsDestroyed);
-    }
-
-    private void DestroyObjectNow(GameObject root)
-    {
-        if (root.IsDestroyed)
-        {
-            return;
-        }
-
-        var tree = new List<Behaviour>();
-        root.GetComponentsInChildren(true, tree);
-        foreach (var b in tree)
-        {
-            Lifecycle.Disable(b);
-        }
-
-        foreach (var b in tree)
-        {
-            Routines.StopAll(b);
-            Lifecycle.Forget(b);
-            if (b.Awoken)
-            {
-                Guard(b, static x => x.OnDestroy());
-            }
-        }
-
-        root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
-        MarkDestroyed(root);
-        objectsDirty = true;
-    }
-
-    private static void MarkDestroyed(GameObject o)
-    {
-        o.IsDestroyed = true;
-        o.IsDestroyPending = true;
-        foreach (var c in o.ComponentList)
-        {
-            c.IsDestroyed = true;
-        }
-
-        for (int i = 0; i < o.Transform.ChildCount; i++)
-        {
-            MarkDestroyed(o.Transform.GetChild(i).GameObject);
-        }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed)
-        {
-            return;
-        }
-
-        if (c is Behaviour b)
-        {
-            Lifecycle.Disable(b);
-            Routines.StopAll(b);
-            Lifecycle.Forget(b);
-            if (b.Awoken)
-            {
-                Guard(b, static x => x.OnDestroy());
-            }
-        }
-
-        c.IsDestroyed = true;
-        c.GameObject.RemoveComponent(c);
-        objectsDirty = true;
     }
 
     private enum Moment

@@ -1,0 +1,121 @@
+namespace Orvel.Engine;
+
+/// <summary>The deferred destroys: queued during the frame, carried out at its end.</summary>
+public sealed partial class Runtime
+{
+    private void FlushDestroys()
+    {
+        // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
+        int guard = 0;
+        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 64)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var comps = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    DestroyComponentNow(c);
+                }
+            }
+
+            if (destroyQueue.Count > 0)
+            {
+                var list = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in list)
+                {
+                    DestroyObjectNow(o);
+                }
+            }
+        }
+
+        if (objectsDirty)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            objectsDirty = false;
+        }
+    }
+
+    internal void DestroyAllExceptKept()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent is null && !o.KeepAcrossScenes)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void DestroyObjectNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var tree = new List<Behaviour>();
+        root.GetComponentsInChildren(true, tree);
+        foreach (var b in tree)
+        {
+            Lifecycle.Disable(b);
+        }
+
+        foreach (var b in tree)
+        {
+            Routines.StopAll(b);
+            Lifecycle.Forget(b);
+            if (b.Awoken)
+            {
+                Guard(b, static x => x.OnDestroy());
+            }
+        }
+
+        root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
+        MarkDestroyed(root);
+        objectsDirty = true;
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.IsDestroyPending = true;
+        foreach (var c in o.ComponentList)
+        {
+            c.IsDestroyed = true;
+        }
+
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(o.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            Lifecycle.Disable(b);
+            Routines.StopAll(b);
+            Lifecycle.Forget(b);
+            if (b.Awoken)
+            {
+                Guard(b, static x => x.OnDestroy());
+            }
+        }
+
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        objectsDirty = true;
+    }
+}
