@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Engine.Input;
 using Orvel.Game.core;
 
 namespace Orvel.Game.ui;
@@ -10,6 +11,7 @@ public sealed class PauseDialog : Behaviour
     public Engine.UI.UIButton? btnRestart;
 
     private float savedScale = 1f;
+    private long openedFrame;
 
     public void OnBtnResumeClicked()
     {
@@ -36,8 +38,18 @@ public sealed class PauseDialog : Behaviour
         }
     }
 
+    /// <summary>The pause key closes the dialog again (the frame after it opened it).</summary>
+    protected override void Update()
+    {
+        if (openedFrame != Runtime.Time.FrameCount && GameKeys.WasPressed(Runtime.Input, GameAction.Pause))
+        {
+            OnBtnResumeClicked();
+        }
+    }
+
     protected override void OnEnable()
     {
+        openedFrame = Runtime.Time.FrameCount;
         savedScale = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
     }

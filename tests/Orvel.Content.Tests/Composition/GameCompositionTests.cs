@@ -84,6 +84,22 @@ public class GameCompositionTests : IDisposable
         Assert.Equal(GameController.GameState.INGAME, GameController.Instance.CurrentGameState);
         Assert.NotNull(GameObjectFinder.GetPlayer());
         Assert.True(GUIManager.Instance!.inGameGUI!.GameObject.ActiveSelf);
+
+        // Esc pauses (time stands still) and Esc again resumes.
+        Press(rt, Orvel.Engine.Input.Key.Escape);
+        Assert.True(GUIManager.Instance.pauseDialog!.GameObject.ActiveSelf);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Press(rt, Orvel.Engine.Input.Key.Escape);
+        Assert.False(GUIManager.Instance.pauseDialog.GameObject.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
+    private static void Press(Runtime rt, Orvel.Engine.Input.Key key)
+    {
+        rt.Input.SetKey(key, true);
+        rt.Tick(Clock.FixedStep);
+        rt.Input.SetKey(key, false);
+        rt.Tick(Clock.FixedStep);
     }
 
     [Fact]
