@@ -25,6 +25,12 @@ public sealed partial class Player
     /// <summary>Called by an enemy or boss squashed from above: plays the attack and rebounds the ball.</summary>
     public void OnPlayerDamageEnemy()
     {
+        // Anything played over a death animation would cancel it, and the death only finishes when it ends.
+        if (isDie)
+        {
+            return;
+        }
+
         LogPosition(7);
         Shown?.SetAnimation(0, animAttack, false);
         AudioManager.Instance?.PlayEffect(e_damage);
@@ -37,6 +43,11 @@ public sealed partial class Player
     /// <summary>Hurt by an enemy, projectile, boss or mace; <paramref name="fromDirection"/> 2 throws the ball right, 4 left.</summary>
     public void OnEnemyDamagePlayer(int fromDirection)
     {
+        if (isDie)
+        {
+            return;
+        }
+
         LogPosition(8);
         var entry = Shown?.SetAnimation(0, animHurt, false);
         if (entry is not null)
@@ -157,6 +168,11 @@ public sealed partial class Player
 
     private void HurtByTrap(PLAYER_DIED cause)
     {
+        if (isDie)
+        {
+            return;
+        }
+
         LogPosition(9);
         Shown?.SetAnimation(0, animHurt, false);
         Vibration();

@@ -44,7 +44,7 @@ public sealed class BallDeathTests
     }
 
     /// <summary>Kills a fresh ball with <paramref name="lives"/> lives and plays its death to the end.</summary>
-    private static (ReviveDialog Revive, Events Events) Die(BallWorld w, int lives, bool adReady, bool byLaser = false)
+    private static (ReviveDialog Revive, Events Events) Die(BallWorld w, int lives, bool adReady, bool byLaser = false, Action<Hero>? afterKill = null)
     {
         var events = new Events();
         LogManager.Analytics = events;
@@ -70,6 +70,7 @@ public sealed class BallDeathTests
             ball.KillPlayer(Hero.PLAYER_DIED.MACE);
         }
 
+        afterKill?.Invoke(ball);
         w.Run(3f);
         Assert.True(ball.GameObject.IsDestroyed);
         Assert.False(controller.cameraRig.Enabled);
@@ -114,6 +115,29 @@ public sealed class BallDeathTests
         Assert.Equal(1, GameSession.CurrentUserInfo!.live);
         Assert.True(GameSession.hasOverFreeLive);
         Assert.Equal(1, OrvelPreference.HasOverFreeLive);
+    }
+
+    [Theory]
+    [InlineData("enemy")]
+    [InlineData("blade")]
+    [InlineData("squash")]
+    public void A_hit_landing_on_a_dying_ball_does_not_cut_its_death_short(string hit)
+    {
+        using var w = new BallWorld();
+        var (revive, _) = Die(w, lives: 3, adReady: true, afterKill: ball =>
+        {
+            switch (hit)
+            {
+                case "enemy": ball.OnEnemyDamagePlayer(2); break;
+                case "blade": ball.EnterBlade(); break;
+                default: ball.OnPlayerDamageEnemy(); break;
+            }
+
+            Assert.Equal("Die", ball.skeletons[ball.skinId].GetCurrent(0)?.AnimationName);
+        });
+
+        Assert.True(revive.GameObject.ActiveSelf);
+        Assert.Equal(2, GameSession.CurrentUserInfo!.live);
     }
 
     [Fact]
