@@ -15,10 +15,10 @@ public static class GameObjectFinder
     /// <summary>The player object, or null when there is none.</summary>
     public static GameObject? GetPlayerObject() => Runtime?.FindWithTag(PlayerTag);
 
-    /// <summary>The player's component of type T (the ball controller), or null when there is no player.</summary>
     /// <summary>The ball: the <see cref="player.Player"/> of the object tagged "Player", or null.</summary>
     public static player.Player? GetPlayer() => GetPlayer<player.Player>();
 
+    /// <summary>The player's component of type T, or null when there is no player.</summary>
     public static T? GetPlayer<T>()
         where T : class => GetPlayerObject()?.GetComponent<T>();
 

@@ -73,6 +73,7 @@ public sealed class LevelCompletedGUI : Behaviour
         if (holder is null || imgCollected is null)
         {
             Grant(isCoin, value);
+            UpdateUserInfo();
             return;
         }
 
@@ -94,6 +95,9 @@ public sealed class LevelCompletedGUI : Behaviour
             holder.LocalScale = Vector2.Zero;
             holder.GameObject.SetActive(false);
             Grant(isCoin, value);
+
+            // The screen's own counters, also when it was hidden while the gift flew.
+            UpdateUserInfo();
         });
     }
 
@@ -146,6 +150,16 @@ public sealed class LevelCompletedGUI : Behaviour
                     Runtime.Dispatcher.Post(() => GameController.Instance?.OnNextLevel(true));
                 });
         }
+        else if (ads is not null && ads.CanShowIntersAd())
+        {
+            ads.ShowIntersAd(
+                _ => LogManager.AdInterShow("1"),
+                _ =>
+                {
+                    LogManager.LevelSkip(GameSession.CurrentUserInfo?.level ?? 0);
+                    Runtime.Dispatcher.Post(() => GameController.Instance?.OnNextLevel(true));
+                });
+        }
         else
         {
             Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No ads available!");
@@ -179,6 +193,10 @@ public sealed class LevelCompletedGUI : Behaviour
             CollectedGift(false, 1 - user.live);
         }
 
+        if (Config.VERSION < RemoteConfigManager.MinVersionUpdate)
+        {
+            GUIManager.Instance?.ShowUpdateVersion();
+        }
     }
 
     protected override void OnEnable()
@@ -255,7 +273,6 @@ public sealed class LevelCompletedGUI : Behaviour
             GameSession.UpdateLive(value);
         }
 
-        GUIManager.Instance?.UpdateUserInfo();
     }
 
     private void SetupButtons()
