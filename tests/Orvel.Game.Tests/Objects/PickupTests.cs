@@ -146,6 +146,26 @@ public sealed class PickupTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_already_standing_in_the_exit_is_drawn_in_when_it_opens(bool animated)
+    {
+        using var w = new BallWorld();
+        var ball = w.Ball(Away, gravityScale: 0f);
+        var (exit, zone) = Exit(w, animated);
+        w.Run(0.05f);
+        Put(w, ball, At);
+        Assert.False(ball.isLocking);
+
+        CameraPasses(w);
+
+        Assert.True(exit.isOpen);
+        Assert.True(ball.isLocking);
+        Assert.False(zone.Enabled);
+        Assert.Equal(2, GameSession.CurrentUserInfo!.level);
+    }
+
+    [Theory]
     [InlineData(89, 90, 90)]
     [InlineData(90, 90, 1)]
     [InlineData(4, 5, 5)]
