@@ -30,7 +30,7 @@ public sealed partial class GameController
     protected override void OnApplicationQuit()
     {
         LogUtils.Log("OnApplicationQuit");
-        OrvelPreference.UserInfo = GameSession.CurrentUserInfo;
+        StoreUserInfo();
         LogUtils.Log(JsonSerializer.Serialize(OrvelPreference.UserInfo));
         OrvelPreference.GameSettings = GameSession.CurrentGameSettings;
         OrvelPreference.ShowRateCount = GameSession.showRateCount;
@@ -42,7 +42,7 @@ public sealed partial class GameController
 
     private static void StoreProgress(bool logRecord)
     {
-        OrvelPreference.UserInfo = GameSession.CurrentUserInfo;
+        StoreUserInfo();
         if (logRecord)
         {
             LogUtils.Log(JsonSerializer.Serialize(OrvelPreference.UserInfo));
@@ -51,6 +51,15 @@ public sealed partial class GameController
         OrvelPreference.GameSettings = GameSession.CurrentGameSettings;
         OrvelPreference.ShowRateCount = GameSession.showRateCount;
         OrvelPreference.Rated = GameSession.isRated ? 1 : 0;
+    }
+
+    /// <summary>Stores the progress record; with none loaded yet the stored one is left alone rather than replaced by nothing.</summary>
+    private static void StoreUserInfo()
+    {
+        if (GameSession.CurrentUserInfo is { } user)
+        {
+            OrvelPreference.UserInfo = user;
+        }
     }
 
     private void AppendBallPosition()

@@ -152,6 +152,21 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void Saving_before_any_progress_was_loaded_keeps_the_stored_record()
+    {
+        using var w = new FlowWorld();
+        var stored = GameSession.NewUserInfo();
+        stored.level = 7;
+        Orvel.Game.services.prefs.OrvelPreference.UserInfo = stored;
+        GameSession.ResetForTests();
+
+        w.Runtime.RaiseFocus(false);
+        w.Runtime.RaiseQuit();
+
+        Assert.Equal(7, Orvel.Game.services.prefs.OrvelPreference.UserInfo!.level);
+    }
+
+    [Fact]
     public void The_server_reply_to_a_session_log_stores_its_id()
     {
         using var w = new FlowWorld();
