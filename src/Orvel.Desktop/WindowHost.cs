@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orvel.Desktop.Drawing;
 using Orvel.Engine;
 using Orvel.Engine.Input;
@@ -64,6 +65,10 @@ internal sealed class WindowHost
         display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         entry.Start(runtime, options);
+
+        // Ctrl+C or a terminate signal closes the game the normal way, so the quit moment saves progress.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => CloseSoon(c, runtime));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => CloseSoon(c, runtime));
 
         bool focused = true, minimised = false;
         int frames = 0;
@@ -150,5 +155,11 @@ internal sealed class WindowHost
 
         Log.Info($"screenshot saved to {full}");
         return 0;
+    }
+
+    private static void CloseSoon(PosixSignalContext context, Runtime runtime)
+    {
+        context.Cancel = true;
+        runtime.Dispatcher.Post(runtime.Quit);
     }
 }
