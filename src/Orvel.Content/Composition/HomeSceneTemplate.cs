@@ -21,6 +21,7 @@ internal static class HomeSceneTemplate
 
         var canvas = Fill("Canvas");
         canvas.Add<Canvas>();
+        Scenery(canvas);
         var title = Rect("Title", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 260));
         Label(title, "Orvel", 220, Sun);
         canvas.Children.Add(title);

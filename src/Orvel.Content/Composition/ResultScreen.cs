@@ -15,6 +15,11 @@ internal static class ResultScreen
     {
         var screen = Fill("LevelCompletedGUI", active: false);
         Image(screen, Dim);
+        Scenery(screen);
+        var shade = Fill("Shade");
+        Image(shade, Dim.WithAlpha(0.2f));
+        shade.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        screen.Children.Insert(2, shade);
         screen.Add<LevelCompletedGUI>()
             .Set(nameof(LevelCompletedGUI.btnStart), Btn("BtnStart"))
             .Set(nameof(LevelCompletedGUI.btnNextLevel), Btn("BtnNextLevel"))

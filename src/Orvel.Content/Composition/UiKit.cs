@@ -41,16 +41,29 @@ internal static class UiKit
         return t;
     }
 
-    public static ObjectTemplate Image(ObjectTemplate t, Color color, string sprite = "")
+    public static ObjectTemplate Image(ObjectTemplate t, Color color, string sprite = "", bool stretch = false)
     {
         var c = t.Add<UIImage>().Set(nameof(UIImage.Color), color.ToHex());
         if (sprite.Length > 0)
         {
             c.Set(nameof(UIImage.Sprite), sprite);
-            c.Set(nameof(UIImage.PreserveAspect), true);
+            c.Set(nameof(UIImage.PreserveAspect), !stretch);
         }
 
         return t;
+    }
+
+    /// <summary>A full-screen picture of the first chapter's sky and hills, behind a screen.</summary>
+    public static void Scenery(ObjectTemplate screen)
+    {
+        var sky = Fill("Sky");
+        Image(sky, Color.White, "sky_1", stretch: true);
+        sky.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        var hills = Rect("Hills", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1920, 400));
+        Image(hills, Color.White, "backdrop_hills_1", stretch: true);
+        hills.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        screen.Children.Insert(0, hills);
+        screen.Children.Insert(0, sky);
     }
 
     public static ObjectTemplate Label(ObjectTemplate t, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
