@@ -41,7 +41,7 @@ internal static class ObjectKinds
             c.Position = e.Points[i];
             c.Layer = "Collectable";
             c.Add(ComponentNames.CircleCollider).Set("IsTrigger", true).Set("Radius", 0.3f);
-            c.Add(ComponentNames.Coin).Set("speed", e.Number("speed"));
+            c.Add(ComponentNames.Coin).Set("type", "COIN").Set("speed", e.Number("speed")).Set("clip", new AssetRef("sounds/coin"));
             c.Add(ComponentNames.SpriteRenderer).Set("Sprite", "coin").Set("Size", new Vector2(0.6f, 0.6f)).Set("SortingLayer", "Obstacle");
         }
     }
