@@ -34,8 +34,13 @@ public class PlaySessionTests : IDisposable
         var gc = GameController.Instance!;
         bool loaded = false;
         bool? passed = null;
+        int collected = 0;
         gc.LevelLoaded += _ => loaded = true;
-        gc.LevelEnded += p => passed = p;
+        gc.LevelEnded += p =>
+        {
+            passed = p;
+            collected = gc.CollectedCoins;
+        };
         for (int i = 0; i < 300 && gc.CurrentGameState != GameController.GameState.INGAME; i++)
         {
             rt.Tick(Clock.FixedStep);
@@ -53,8 +58,13 @@ public class PlaySessionTests : IDisposable
         }
 
         Assert.True(passed);
+        int coinsBefore = GameSession.CurrentUserInfo!.coin;
         Frames(rt, 240);
-        Assert.Equal(2, GameSession.CurrentUserInfo!.level);
+
+        // The level's coins fly to the counter as a gift and are credited when it lands.
+        Assert.True(collected > 0);
+        Assert.Equal(coinsBefore + collected, GameSession.CurrentUserInfo.coin);
+        Assert.Equal(2, GameSession.CurrentUserInfo.level);
         Assert.True(screen.btnNextLevel!.GameObject.ActiveInHierarchy);
         Assert.False(screen.btnStart.GameObject.ActiveInHierarchy);
 
