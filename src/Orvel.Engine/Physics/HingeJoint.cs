@@ -9,45 +9,11 @@ namespace Orvel.Engine.Physics;
 /// world), with an optional motor and angle limits. Angles in degrees, speeds in degrees per second,
 /// positive anticlockwise; torque in newton-metres.
 /// </summary>
-public sealed class HingeJoint : PhysicsJoint
+public sealed class HingeJoint : MotorJoint
 {
-    private bool useMotor;
-    private float motorSpeed;
-    private float maxMotorTorque = 10000f;
     private bool useLimits;
     private float lowerAngle;
     private float upperAngle;
-
-    public bool UseMotor
-    {
-        get => useMotor;
-        set
-        {
-            useMotor = value;
-            Apply();
-        }
-    }
-
-    /// <summary>Target spin of this body relative to the connected one, degrees per second.</summary>
-    public float MotorSpeed
-    {
-        get => motorSpeed;
-        set
-        {
-            motorSpeed = value;
-            Apply();
-        }
-    }
-
-    public float MaxMotorTorque
-    {
-        get => maxMotorTorque;
-        set
-        {
-            maxMotorTorque = value;
-            Apply();
-        }
-    }
 
     public bool UseLimits
     {
@@ -96,9 +62,9 @@ public sealed class HingeJoint : PhysicsJoint
             return;
         }
 
-        r.MotorEnabled = useMotor;
-        r.MotorSpeed = motorSpeed * AetherConvert.DegToRad;
-        r.MaxMotorTorque = maxMotorTorque;
+        r.MotorEnabled = UseMotor;
+        r.MotorSpeed = MotorSpeedRadians;
+        r.MaxMotorTorque = MaxMotorTorque;
         r.LimitEnabled = useLimits;
         r.SetLimits(MathF.Min(lowerAngle, upperAngle) * AetherConvert.DegToRad, MathF.Max(lowerAngle, upperAngle) * AetherConvert.DegToRad);
         r.BodyA.Awake = true;

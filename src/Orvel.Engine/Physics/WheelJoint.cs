@@ -11,12 +11,9 @@ namespace Orvel.Engine.Physics;
 /// default). Speeds in degrees per second, positive turning the wheel anticlockwise; torque in
 /// newton-metres; suspension frequency in hertz.
 /// </summary>
-public sealed class WheelJoint : PhysicsJoint
+public sealed class WheelJoint : MotorJoint
 {
     private Vector2 axis = Vector2.UnitY;
-    private bool useMotor;
-    private float motorSpeed;
-    private float maxMotorTorque = 10000f;
     private float frequency = 4f;
     private float damping = 0.7f;
 
@@ -28,36 +25,6 @@ public sealed class WheelJoint : PhysicsJoint
         {
             axis = value;
             Recreate();
-        }
-    }
-
-    public bool UseMotor
-    {
-        get => useMotor;
-        set
-        {
-            useMotor = value;
-            Apply();
-        }
-    }
-
-    public float MotorSpeed
-    {
-        get => motorSpeed;
-        set
-        {
-            motorSpeed = value;
-            Apply();
-        }
-    }
-
-    public float MaxMotorTorque
-    {
-        get => maxMotorTorque;
-        set
-        {
-            maxMotorTorque = value;
-            Apply();
         }
     }
 
@@ -101,9 +68,9 @@ public sealed class WheelJoint : PhysicsJoint
             return;
         }
 
-        w.MotorEnabled = useMotor;
-        w.MotorSpeed = motorSpeed * AetherConvert.DegToRad;
-        w.MaxMotorTorque = maxMotorTorque;
+        w.MotorEnabled = UseMotor;
+        w.MotorSpeed = MotorSpeedRadians;
+        w.MaxMotorTorque = MaxMotorTorque;
         w.Frequency = frequency;
         w.DampingRatio = damping;
         w.BodyA.Awake = true;
