@@ -28,26 +28,27 @@ internal sealed class ContactDelivery(Runtime runtime)
     private void SendTrigger(Collider own, Collider other, ContactTracker.Kind kind)
     {
         var go = own.GameObject;
-        TriggerTo(go, other, kind);
+        DeliverTo(go, other, null, kind);
         var bodyObject = own.AttachedRigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != go)
         {
-            TriggerTo(bodyObject, other, kind);
+            DeliverTo(bodyObject, other, null, kind);
         }
     }
 
     private void SendCollision(Collider own, Collision collision, ContactTracker.Kind kind)
     {
         var go = own.GameObject;
-        CollisionTo(go, collision, kind);
+        DeliverTo(go, null, collision, kind);
         var bodyObject = own.AttachedRigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != go)
         {
-            CollisionTo(bodyObject, collision, kind);
+            DeliverTo(bodyObject, null, collision, kind);
         }
     }
 
-    private void TriggerTo(GameObject go, Collider other, ContactTracker.Kind kind)
+    /// <summary>A trigger moment when <paramref name="collision"/> is null, else a collision moment, to each active behaviour.</summary>
+    private void DeliverTo(GameObject go, Collider? other, Collision? collision, ContactTracker.Kind kind)
     {
         var list = go.ComponentList;
         int count = list.Count;
@@ -60,50 +61,35 @@ internal sealed class ContactDelivery(Runtime runtime)
 
             try
             {
-                switch (kind)
+                if (collision is null)
                 {
-                    case ContactTracker.Kind.Enter:
-                        b.OnTriggerEnter(other);
-                        break;
-                    case ContactTracker.Kind.Stay:
-                        b.OnTriggerStay(other);
-                        break;
-                    default:
-                        b.OnTriggerExit(other);
-                        break;
+                    switch (kind)
+                    {
+                        case ContactTracker.Kind.Enter:
+                            b.OnTriggerEnter(other!);
+                            break;
+                        case ContactTracker.Kind.Stay:
+                            b.OnTriggerStay(other!);
+                            break;
+                        default:
+                            b.OnTriggerExit(other!);
+                            break;
+                    }
                 }
-            }
-            catch (Exception e) when (e is not MomentException)
-            {
-                runtime.ReportMomentException(b, e);
-            }
-        }
-    }
-
-    private void CollisionTo(GameObject go, Collision collision, ContactTracker.Kind kind)
-    {
-        var list = go.ComponentList;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
+                else
                 {
-                    case ContactTracker.Kind.Enter:
-                        b.OnCollisionEnter(collision);
-                        break;
-                    case ContactTracker.Kind.Stay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionExit(collision);
-                        break;
+                    switch (kind)
+                    {
+                        case ContactTracker.Kind.Enter:
+                            b.OnCollisionEnter(collision);
+                            break;
+                        case ContactTracker.Kind.Stay:
+                            b.OnCollisionStay(collision);
+                            break;
+                        default:
+                            b.OnCollisionExit(collision);
+                            break;
+                    }
                 }
             }
             catch (Exception e) when (e is not MomentException)
