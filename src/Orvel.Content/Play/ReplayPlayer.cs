@@ -16,6 +16,8 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>Steps the run may go on after the script's end (coasting to the exit) before it gives up.</summary>
     public const int GraceSteps = 600;
 
+    private const string OutOfSteps = "out of steps";
+
     private readonly Runtime runtime;
     private readonly int level;
     private readonly ReplayInputDriver driver;
@@ -23,6 +25,7 @@ public sealed class ReplayPlayer : IDisposable
     private bool passed;
     private int deaths;
     private bool loaded;
+    private bool hooked;
 
     private string? ownFolder;
 
@@ -103,32 +106,24 @@ public sealed class ReplayPlayer : IDisposable
             }
         }
 
-        return new ReplayOutcome(level, false, 0f, "out of steps", maxSteps, deaths);
+        return new ReplayOutcome(level, false, 0f, OutOfSteps, maxSteps, deaths);
     }
 
+    /// <summary>Plays the script (and a grace period after its end) until the level ends.</summary>
     public ReplayOutcome Run(ReplayScript script, Action<ReplayPlayer, int>? onStep = null)
     {
-        if (!WaitForLevel(out string? reason))
+        var outcome = RunUntil(script.At, (p, step) =>
         {
-            return new ReplayOutcome(level, false, 0f, reason!, 0, 0);
-        }
-
-        int limit = script.StepCount + GraceSteps;
-        for (int step = 0; step < limit; step++)
+            onStep?.Invoke(p, step);
+            return false;
+        }, script.StepCount + GraceSteps);
+        if (outcome.Completed || outcome.Reason != OutOfSteps)
         {
-            Apply(script.At(step));
-            Step();
-            onStep?.Invoke(this, step);
-            if (ended)
-            {
-                return passed
-                    ? new ReplayOutcome(level, true, (step + 1) * Clock.FixedStep, string.Empty, step + 1, deaths)
-                    : new ReplayOutcome(level, false, 0f, "the level ended as failed", step + 1, deaths);
-            }
+            return outcome;
         }
 
         string why = deaths > 0 ? $"the exit was not reached ({deaths} deaths)" : "the exit was not reached";
-        return new ReplayOutcome(level, false, 0f, why, limit, deaths);
+        return outcome with { Reason = why };
     }
 
     /// <summary>Feeds one step of input to the ball (before the step runs).</summary>
@@ -159,8 +154,6 @@ public sealed class ReplayPlayer : IDisposable
 
         return true;
     }
-
-    private bool hooked;
 
     private void Hook(GameController gc)
     {

@@ -147,7 +147,6 @@ public sealed class ReplaySolver(int level, string levelText)
     {
         tries++;
         using var player = ReplayPlayer.Start(level);
-        var script = ToScript(plan);
         float maxX = float.MinValue;
         int lastProgressStep = 0;
         float lastProgressX = float.MinValue;
