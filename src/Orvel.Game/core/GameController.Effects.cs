@@ -35,19 +35,8 @@ public sealed partial class GameController
         effect.GameObject.SetActive(true);
     }
 
-    public void ShowBossDieEffect(Vector2 pos)
-    {
-        if (exposiveEffect is null || exposivePool is null)
-        {
-            return;
-        }
-
-        var effect = exposivePool.ActivateFromPool();
-        effect.AssignPool(exposivePool);
-        effect.Transform.LocalScale = new Vector2(3f, 3f);
-        effect.Transform.Position = pos;
-        effect.GameObject.SetActive(true);
-    }
+    /// <summary>A boss's last blow: the explosion at the bomb box's size.</summary>
+    public void ShowBossDieEffect(Vector2 pos) => ShowExposiveEffect(pos, isBombBox: true);
 
     public void ShowCollectEffect(Vector2 pos)
     {
