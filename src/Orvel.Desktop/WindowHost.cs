@@ -30,6 +30,9 @@ internal sealed class WindowHost
     {
         bool screenshot = options.Mode == HostMode.Screenshot;
 
+        // Scripts are one physics step per frame: recording and watching one keep that pace.
+        bool stepPerFrame = screenshot || options.ReplayLevel is not null || options.RecordLevel is not null;
+
         // Raylib crashes instead of failing when there is no display to open a window on.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -100,12 +103,13 @@ internal sealed class WindowHost
             }
 
             display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!screenshot || !focused)
+            // A replay being watched owns the keys; the real keyboard would add edges of its own.
+            if ((!screenshot || !focused) && runtime.Input.Source is null)
             {
                 InputMapper.Poll(runtime.Input);
             }
 
-            float dt = screenshot ? Clock.FixedStep : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            float dt = stepPerFrame ? Clock.FixedStep : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             runtime.Tick(dt);
             audio?.Update();
             frames++;

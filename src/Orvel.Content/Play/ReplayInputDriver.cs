@@ -1,29 +1,30 @@
 using Orvel.Content.Replays;
 using Orvel.Engine;
-using Orvel.Game.core;
+using Orvel.Engine.Input;
 
 namespace Orvel.Content.Play;
 
-/// <summary>Feeds one step of a script's input to the current ball, as the HUD buttons would.</summary>
+/// <summary>
+/// Plays a script on the keyboard: each step's held buttons become the A, D and Space keys,
+/// written the way the desktop host writes the real keyboard, so the game sees only key down and
+/// up edges and does with them what it does with a person's keys (one jump per press).
+/// </summary>
 public sealed class ReplayInputDriver(Runtime runtime)
 {
+    public const Key LeftKey = Key.A;
+    public const Key RightKey = Key.D;
+    public const Key JumpKey = Key.Space;
+
     public Runtime Runtime { get; } = runtime;
 
-    /// <summary>Call before the step the input belongs to.</summary>
-    public void Apply(ReplayInput input)
-    {
-        var gc = GameController.Instance;
-        var ball = gc?._player;
-        if (gc is null || !ball.IsAlive())
-        {
-            return;
-        }
+    /// <summary>Call between frames (or from an input source) before the frame the input belongs to.</summary>
+    public void Apply(ReplayInput input) => Press(Runtime.Input, input);
 
-        ball!.isMoveLeft = input.Left;
-        ball.isMoveRight = input.Right;
-        if (input.Jump)
-        {
-            gc.OnBtnJumpPointerDown();
-        }
+    /// <summary>Writes one step's keys into <paramref name="keys"/>; a key that keeps its state makes no edge.</summary>
+    public static void Press(InputState keys, ReplayInput input)
+    {
+        keys.SetKey(LeftKey, input.Left);
+        keys.SetKey(RightKey, input.Right);
+        keys.SetKey(JumpKey, input.Jump);
     }
 }

@@ -7,9 +7,10 @@ using Orvel.Game.player;
 namespace Orvel.Content.Play;
 
 /// <summary>
-/// Plays a level headless from an input script: one physics step per frame, the script's
-/// left/right/jump state fed to the ball before each step. Deterministic: the same script on
-/// the same level file gives the same run.
+/// Plays a level headless from an input script: one physics step per frame, each step's
+/// left/right/jump pressed on the keyboard (A, D, Space) before its frame, so the game reads
+/// them exactly as a person's keys. Deterministic: the same script on the same level file gives
+/// the same run.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
@@ -126,7 +127,7 @@ public sealed class ReplayPlayer : IDisposable
         return outcome with { Reason = why };
     }
 
-    /// <summary>Feeds one step of input to the ball (before the step runs).</summary>
+    /// <summary>Presses and releases the keys of one step (before its frame runs).</summary>
     public void Apply(ReplayInput input) => driver.Apply(input);
 
     /// <summary>Runs exactly one frame with one physics step.</summary>

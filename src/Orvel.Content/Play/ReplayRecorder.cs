@@ -1,20 +1,24 @@
 using Orvel.Content.Replays;
 using Orvel.Engine;
+using Orvel.Engine.Input;
 using Orvel.Game.core;
 
 namespace Orvel.Content.Play;
 
 /// <summary>
-/// Records the ball's left/right/jump state of every physics step of one level and writes the
-/// script when the exit is reached. It is created before the level, so its step runs before the
-/// ball's and sees exactly the input the ball is about to use.
+/// Records, frame by frame, the buttons a person holds while playing one level and writes the
+/// script when the exit is reached. The host runs one physics step per frame while recording, so
+/// a frame is a step; the replay presses the same keys in the same frames. Rolling comes from the
+/// ball's requests (keys, pad or touch buttons alike), jump from the held jump binding or a touch
+/// of the jump button.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
     private ReplayScript? script;
-    private bool jumpPending;
+    private bool jumpTouched;
     private bool hooked;
     private bool recording;
+    private long loadedFrame = -1;
 
     public int Level { get; set; }
 
@@ -34,7 +38,7 @@ public sealed class ReplayRecorder : Behaviour
         }
 
         hooked = true;
-        gc.JumpPressed += () => jumpPending = true;
+        gc.JumpPressed += () => jumpTouched = true;
         gc.LevelLoaded += index =>
         {
             // A script plays one clean run from the level's start: a restart at a checkpoint
@@ -49,7 +53,7 @@ public sealed class ReplayRecorder : Behaviour
 
             recording = index == Level;
             script = new ReplayScript("level_" + Level.ToString("00", System.Globalization.CultureInfo.InvariantCulture), ReplayScript.HashOf(LevelText));
-            jumpPending = false;
+            loadedFrame = Runtime.Time.FrameCount;
         };
         gc.LevelEnded += passed =>
         {
@@ -64,17 +68,21 @@ public sealed class ReplayRecorder : Behaviour
         };
     }
 
-    protected override void FixedUpdate()
+    protected override void LateUpdate()
     {
-        if (!recording || script is null)
+        // The first step of a script is the frame after the load, as in the replay.
+        bool touched = jumpTouched;
+        jumpTouched = false;
+        if (!recording || script is null || Runtime.Time.FrameCount == loadedFrame)
         {
             return;
         }
 
         var ball = GameController.Instance?._player;
-        bool left = ball.IsAlive() && ball!.isMoveLeft;
-        bool right = ball.IsAlive() && ball!.isMoveRight;
-        script.Append(new ReplayInput(left, right, jumpPending));
-        jumpPending = false;
+        bool alive = ball.IsAlive();
+        bool left = alive && ball!.isMoveLeft;
+        bool right = alive && ball!.isMoveRight;
+        bool jump = GameKeys.IsHeld(Runtime.Input, GameAction.Jump) || touched;
+        script.Append(new ReplayInput(left, right, jump));
     }
 }

@@ -6,13 +6,17 @@ namespace Orvel.Content.Play;
 /// <summary>
 /// Searches for an input script that completes a level: roll right, and wherever the ball dies or
 /// stalls, try jumps (and short back-offs) a little earlier, keeping the change that carries the
-/// ball furthest. Each try replays from the start, so it relies on the game being deterministic.
+/// ball furthest. Jumps are key presses (held a few frames and released), as a person taps them.
+/// Each try replays from the start, so it relies on the game being deterministic.
 /// A level designer's tool; the shipped scripts are its output.
 /// </summary>
 public sealed class ReplaySolver(int level, string levelText)
 {
     private const int StallSteps = 150;
     private const float StallDistance = 0.4f;
+
+    // A jump key held and released over 12 frames: five taps a second.
+    private const int TapSteps = 6;
 
     private static readonly ReplayInput Right = new(false, true, false);
     private static readonly ReplayInput RightJump = new(false, true, true);
@@ -34,7 +38,7 @@ public sealed class ReplaySolver(int level, string levelText)
         {
             if (best.Completed)
             {
-                return ToScript(best.Plan);
+                return ToScript(Simplify(best.Plan, ref tries));
             }
 
             Progress?.Invoke($"level {level}: failed at step {best.FailStep} (x = {best.MaxX:0.0}), {tries} tries");
@@ -68,7 +72,41 @@ public sealed class ReplaySolver(int level, string levelText)
             best = improved;
         }
 
-        return best.Completed ? ToScript(best.Plan) : null;
+        return best.Completed ? ToScript(Simplify(best.Plan, ref tries)) : null;
+    }
+
+    /// <summary>Drops every jump press the run does without, last first, so the script reads like a person's play.</summary>
+    private List<ReplayInput> Simplify(List<ReplayInput> plan, ref int tries)
+    {
+        for (int end = plan.Count - 1; end >= 0; end--)
+        {
+            if (!plan[end].Jump)
+            {
+                continue;
+            }
+
+            int start = end;
+            while (start > 0 && plan[start - 1].Jump)
+            {
+                start--;
+            }
+
+            var without = new List<ReplayInput>(plan);
+            for (int i = start; i <= end; i++)
+            {
+                without[i] = without[i] with { Jump = false };
+            }
+
+            var a = Probe(without, ref tries);
+            if (a.Completed)
+            {
+                plan = a.Plan;
+            }
+
+            end = start;
+        }
+
+        return plan;
     }
 
     private IEnumerable<List<ReplayInput>> Candidates(Attempt a)
@@ -83,11 +121,10 @@ public sealed class ReplaySolver(int level, string levelText)
                 break;
             }
 
-            yield return WithJump(a.Plan, at, 0);
-            yield return WithJump(a.Plan, at, 12);
-            // Holding jump hops again on landing: up a step made by a block, or a staircase.
-            yield return WithJump(a.Plan, at, 60);
-            yield return WithJump(a.Plan, at, 120);
+            yield return WithTaps(a.Plan, at, 1);
+            // Tapping again and again hops on each landing: up a step made by a block, or a staircase.
+            yield return WithTaps(a.Plan, at, 5);
+            yield return WithTaps(a.Plan, at, 10);
         }
 
         // Stop and wait a moment (moving hazards), or back off and take a run-up.
@@ -119,13 +156,21 @@ public sealed class ReplaySolver(int level, string levelText)
         }
     }
 
-    private static List<ReplayInput> WithJump(List<ReplayInput> plan, int at, int hold)
+    /// <summary>The plan up to <paramref name="at"/>, then <paramref name="taps"/> presses of jump while rolling right, as fast as a thumb taps.</summary>
+    private static List<ReplayInput> WithTaps(List<ReplayInput> plan, int at, int taps)
     {
         var p = Prefix(plan, at);
-        p.Add(RightJump);
-        for (int i = 0; i < hold; i++)
+        for (int t = 0; t < taps; t++)
         {
-            p.Add(RightJump);
+            for (int i = 0; i < TapSteps; i++)
+            {
+                p.Add(RightJump);
+            }
+
+            for (int i = 0; i < TapSteps; i++)
+            {
+                p.Add(Right);
+            }
         }
 
         return p;

@@ -1,23 +1,43 @@
 using Orvel.Content.Replays;
 using Orvel.Engine;
+using Orvel.Engine.Input;
 using Orvel.Game.core;
 
 namespace Orvel.Content.Play;
 
 /// <summary>
-/// Plays an input script in a live game (for watching a replay in the window): from the moment
-/// the level has loaded, each physics step takes the script's next input. Created before the
-/// level, so its step runs before the ball's.
+/// Plays an input script in a live game (for watching a replay in the window): from the frame
+/// after the level has loaded, each frame presses and releases the keys of the script's next
+/// step. It is the runtime's input source meanwhile, so the real keyboard does not mix in; the
+/// host runs one physics step per frame while it plays, as the headless replay does.
 /// </summary>
-public sealed class ScriptedInput : Behaviour
+public sealed class ScriptedInput : Behaviour, IInputSource
 {
-    private ReplayInputDriver? driver;
     private int step = -1;
     private bool hooked;
 
     public ReplayScript? Script { get; set; }
 
-    protected override void Awake() => driver = new ReplayInputDriver(Runtime);
+    public void Feed(InputState input, long frame)
+    {
+        if (Script is null || step < 0)
+        {
+            return;
+        }
+
+        ReplayInputDriver.Press(input, Script.At(step));
+        step++;
+    }
+
+    protected override void Awake() => Runtime.Input.Source = this;
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.Input.Source == this)
+        {
+            Runtime.Input.Source = null;
+        }
+    }
 
     protected override void Update()
     {
@@ -25,18 +45,15 @@ public sealed class ScriptedInput : Behaviour
         if (!hooked && gc is not null)
         {
             hooked = true;
-            gc.LevelLoaded += _ => step = 0;
-        }
-    }
 
-    protected override void FixedUpdate()
-    {
-        if (Script is null || driver is null || step < 0)
-        {
-            return;
+            // The headless replay runs on through restarts, so the window does too.
+            gc.LevelLoaded += _ =>
+            {
+                if (step < 0)
+                {
+                    step = 0;
+                }
+            };
         }
-
-        driver.Apply(Script.At(step));
-        step++;
     }
 }

@@ -6,8 +6,9 @@ using Orvel.Content.Format;
 namespace Orvel.Content.Replays;
 
 /// <summary>
-/// An input script that plays a level: per physics step whether left, right and jump are held,
-/// kept as runs ("120 R", "8 RJ", "30 -"). The header names the level and carries the SHA-256 of
+/// An input script that plays a level: per physics step (one frame each) whether the left, right
+/// and jump keys are held, kept as runs ("120 R", "8 RJ", "30 -"). Only the changes between steps
+/// reach the game, as key presses and releases: holding jump jumps once. The header names the level and carries the SHA-256 of
 /// the level file it was recorded on, so a script for an edited level is recognised as stale.
 /// </summary>
 public sealed class ReplayScript

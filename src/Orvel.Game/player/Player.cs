@@ -84,6 +84,15 @@ public sealed partial class Player : Behaviour
     [NotSerialized]
     public bool _IsPlayerInWater;
 
+    /// <summary>Seconds a jump pressed in the air is kept, to happen on landing.</summary>
+    public float jumpBufferTime = 0.1f;
+
+    /// <summary>Seconds after rolling off an edge during which a jump still counts as from the ground.</summary>
+    public float coyoteTime = 0.1f;
+
+    private bool leftKeyHeld;
+    private bool rightKeyHeld;
+
     private float GravityFactor => rb?.GravityScale ?? 1f;
 
     private SkeletonAnimation? Shown => skinId >= 0 && skinId < skeletons.Count ? skeletons[skinId] : null;
@@ -120,31 +129,41 @@ public sealed partial class Player : Behaviour
 
     protected override void Update()
     {
-        // Left answers to the press and right to holding; the touch buttons rely on that difference.
+        // A held key or pad direction always means a held request, on both sides, so a key held
+        // through a pause, a focus change or a new level still rolls the ball. Only the key's own
+        // release clears the request, which leaves the touch buttons' presses alone.
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left))
+        bool left = GameKeys.IsHeld(input, GameAction.MoveLeft);
+        bool right = GameKeys.IsHeld(input, GameAction.MoveRight);
+        if (left)
         {
             isMoveLeft = true;
         }
-
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
-        {
-            isMoveRight = true;
-        }
-
-        if (input.GetKeyUp(Key.A) || input.GetKeyUp(Key.Left))
+        else if (leftKeyHeld)
         {
             isMoveLeft = false;
         }
 
-        if (input.GetKeyUp(Key.D) || input.GetKeyUp(Key.Right))
+        if (right)
+        {
+            isMoveRight = true;
+        }
+        else if (rightKeyHeld)
         {
             isMoveRight = false;
         }
+
+        leftKeyHeld = left;
+        rightKeyHeld = right;
     }
 
     protected override void FixedUpdate()
     {
+        if (!isDie)
+        {
+            StepJumpAssist();
+        }
+
         if (isLocking)
         {
             timerLock += Clock.FixedStep;
@@ -184,14 +203,27 @@ public sealed partial class Player : Behaviour
         }
     }
 
-    /// <summary>Jumps only from the ground; the jump button calls this directly, so it works while locked.</summary>
+    /// <summary>
+    /// Jumps only from the ground; the jump button calls this directly, so it works while locked.
+    /// Ground here also covers the moment just after rolling off an edge, and a press that finds
+    /// no ground is kept for a moment and happens on landing.
+    /// </summary>
     public void DoJump()
     {
-        if (_groundDetection is null || !_groundDetection.IsGrounded() || rb is null)
+        if (_groundDetection is null || rb is null)
         {
             return;
         }
 
+        if (!_groundDetection.IsGrounded() && !InEdgeGrace())
+        {
+            jumpBufferLeft = jumpBufferTime;
+            return;
+        }
+
+        jumpBufferLeft = 0f;
+        coyoteLeft = 0f;
+        sinceJump = 0f;
         rb.Velocity = new Vector2(rb.Velocity.X, jumpForce * GravityFactor);
         AudioManager.Instance?.PlayEffect(pl_jump);
         ShowJumpEffect();

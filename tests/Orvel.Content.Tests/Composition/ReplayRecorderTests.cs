@@ -1,11 +1,14 @@
+using System.Numerics;
 using Orvel.Content.Composition;
 using Orvel.Content.Play;
 using Orvel.Content.Replays;
 using Orvel.Engine;
+using Orvel.Engine.Input;
 using Orvel.Game.core;
 
 namespace Orvel.Content.Tests.Composition;
 
+/// <summary>Scripts, recordings and a person's keys are one input path: key presses and releases between frames.</summary>
 [Collection("physics")]
 public class ReplayRecorderTests : IDisposable
 {
@@ -14,15 +17,22 @@ public class ReplayRecorderTests : IDisposable
     public void Dispose()
     {
         GameStatics.ResetForNewGame();
-        Directory.Delete(folder, true);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
-    public void A_recorded_run_replays_to_the_same_finish()
+    public void A_script_typed_on_the_arrow_keys_plays_the_same_run_and_records_back_to_itself()
     {
         var content = ContentFolder.BesideAssembly();
         string levelText = File.ReadAllText(content.LevelFile(1)!);
         var shipped = ReplayScript.Parse(File.ReadAllText(content.ReplayFile(1)!), "level_01.replay").Script!;
+
+        var replayed = new List<Vector2>();
+        var outcome = ReplayPlayer.Play(1, shipped, onStep: (p, _) => replayed.Add(p.Ball?.Transform.Position ?? new Vector2(float.NaN)));
+        Assert.True(outcome.Completed, outcome.Summary);
 
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
@@ -35,25 +45,65 @@ public class ReplayRecorderTests : IDisposable
         string? saved = null;
         recorder.Saved += p => saved = p;
 
-        // Play as a person would: input arrives between frames, one physics step per frame.
-        var driver = new ReplayInputDriver(rt);
-        bool loaded = false;
+        bool loaded = false, hooked = false;
         for (int i = 0; i < 240 && !loaded; i++)
         {
             rt.Tick(Clock.FixedStep);
-            loaded = GameController.Instance is { isLoadingLevel: false, _player: not null };
+            if (GameController.Instance is { } gc && !hooked)
+            {
+                hooked = true;
+                gc.LevelLoaded += _ => loaded = true;
+            }
         }
 
-        for (int step = 0; step < shipped.StepCount + ReplayPlayer.GraceSteps && saved is null; step++)
+        Assert.True(loaded);
+
+        // A person on the arrow keys: the host writes each key's state between frames.
+        var typed = new List<Vector2>();
+        for (int step = 0; step < outcome.Steps && saved is null; step++)
         {
-            driver.Apply(shipped.At(step));
+            var input = shipped.At(step);
+            rt.Input.SetKey(Key.Left, input.Left);
+            rt.Input.SetKey(Key.Right, input.Right);
+            rt.Input.SetKey(Key.Up, input.Jump);
             rt.Tick(Clock.FixedStep);
+            typed.Add(GameController.Instance?._player is { } ball && ball.IsAlive() ? ball.Transform.Position : new Vector2(float.NaN));
         }
 
         Assert.NotNull(saved);
+        // The same exit in the same step, and the same ball position after every step before it.
+        Assert.Equal(outcome.Steps, typed.Count);
+        for (int i = 0; i < replayed.Count; i++)
+        {
+            Assert.True(replayed[i] == typed[i] || (float.IsNaN(replayed[i].X) && float.IsNaN(typed[i].X)), $"step {i}: {replayed[i]} replayed, {typed[i]} typed");
+        }
+
         var recorded = ReplayScript.Parse(File.ReadAllText(saved!), "recorded").Script!;
         Assert.Null(recorded.CheckAgainst(levelText));
-        var outcome = ReplayPlayer.Play(1, recorded);
-        Assert.True(outcome.Completed, outcome.Summary);
+        for (int step = 0; step < recorded.StepCount; step++)
+        {
+            Assert.Equal(shipped.At(step), recorded.At(step));
+        }
+    }
+
+    [Fact]
+    public void Holding_the_jump_key_jumps_once()
+    {
+        var script = new ReplayScript("level_01", "unchecked");
+        script.Append(new ReplayInput(false, true, false), 30);
+        script.Append(new ReplayInput(false, true, true), 150);
+        using var player = ReplayPlayer.Start(1, folder);
+        int launches = 0;
+        bool rising = false;
+        player.RunUntil(script.At, (p, _) =>
+        {
+            var ball = p.Ball!;
+            bool now = ball.rb!.Velocity.Y > 0.9f * ball.jumpForce * ball.rb.GravityScale;
+            launches += now && !rising ? 1 : 0;
+            rising = now;
+            return false;
+        }, script.StepCount);
+
+        Assert.Equal(1, launches);
     }
 }

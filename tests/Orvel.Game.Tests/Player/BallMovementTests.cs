@@ -82,30 +82,124 @@ public sealed class BallMovementTests
         Assert.True(ball.rb.Velocity.X > 0.01f);
     }
 
-    [Fact]
-    public void Left_answers_to_the_press_and_right_to_holding()
+    [Theory]
+    [InlineData(Key.A, Key.D)]
+    [InlineData(Key.Left, Key.Right)]
+    public void A_held_key_is_a_held_request_on_both_sides(Key leftKey, Key rightKey)
     {
         using var w = new BallWorld();
         var ball = w.Ball();
         var input = w.Runtime.Input;
-        input.SetKey(Key.A, true);
-        input.SetKey(Key.D, true);
+        input.SetKey(leftKey, true);
+        input.SetKey(rightKey, true);
         w.Frame();
         Assert.True(ball.isMoveLeft);
         Assert.True(ball.isMoveRight);
 
-        // The touch buttons clear both; only the held right key brings its request back.
+        // Whatever cleared the requests meanwhile (a pause, a new ball), held keys bring both back.
         ball.isMoveLeft = false;
         ball.isMoveRight = false;
         w.Frame();
-        Assert.False(ball.isMoveLeft);
+        Assert.True(ball.isMoveLeft);
         Assert.True(ball.isMoveRight);
 
-        input.SetKey(Key.A, false);
-        input.SetKey(Key.D, false);
+        input.SetKey(leftKey, false);
+        input.SetKey(rightKey, false);
         w.Frame();
         Assert.False(ball.isMoveLeft);
         Assert.False(ball.isMoveRight);
+    }
+
+    [Fact]
+    public void A_touch_press_is_not_cleared_by_keys_that_are_not_held()
+    {
+        using var w = new BallWorld();
+        var ball = w.Ball();
+        w.Frame();
+        ball.isMoveLeft = true;
+        w.Run(0.2f);
+        Assert.True(ball.isMoveLeft);
+    }
+
+    [Theory]
+    [InlineData(0.05f, true)]
+    [InlineData(0.25f, false)]
+    public void A_jump_pressed_just_before_landing_happens_on_landing(float early, bool jumps)
+    {
+        using var w = new BallWorld();
+        var ball = w.Ball(new Vector2(0f, 4f));
+        float landing = LandingTime(ball, w);
+        using var w2 = new BallWorld();
+        ball = w2.Ball(new Vector2(0f, 4f));
+        w2.Run(landing - early);
+        Assert.True(ball.rb!.Velocity.Y < -1f);
+        ball.DoJump();
+
+        w2.Run(early + 0.1f);
+        bool rising = ball.rb.Velocity.Y > 0.5f * ball.jumpForce * ball.rb.GravityScale;
+        Assert.Equal(jumps, rising);
+    }
+
+    [Theory]
+    [InlineData(0.05f, true)]
+    [InlineData(0.25f, false)]
+    public void A_jump_pressed_just_after_rolling_off_an_edge_still_happens(float late, bool jumps)
+    {
+        using var w = new BallWorld();
+        w.Runtime.Destroy(w.Floor);
+        w.Box("Ledge", "Map", new Vector2(-10f, -0.5f), new Vector2(20f, 1f));
+        var ball = w.Ball(new Vector2(-1f, 0.5f), gravityScale: 1f);
+        w.Frame();
+        ball.rb!.Velocity = new Vector2(3f, 0f);
+        var ground = ball.GetComponent<GroundDetection>()!;
+
+        // Over the corner the probes flicker; count the frames since the ground was last found.
+        int airborne = 0, wanted = (int)MathF.Round(late / BallWorld.Step);
+        for (int guard = 0; guard < 240 && airborne < wanted; guard++)
+        {
+            w.Frame();
+            airborne = ground.IsGrounded() ? 0 : airborne + 1;
+        }
+
+        Assert.Equal(wanted, airborne);
+        ball.DoJump();
+
+        bool launched = ball.rb.Velocity.Y > 0.9f * ball.jumpForce * ball.rb.GravityScale;
+        Assert.Equal(jumps, launched);
+    }
+
+    [Fact]
+    public void A_press_on_the_way_up_does_not_jump_again()
+    {
+        using var w = new BallWorld();
+        var ball = w.Ball();
+        w.Run(0.5f);
+        ball.DoJump();
+        w.Run(0.05f);
+        ball.DoJump();
+        float peak = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            w.Frame();
+            peak = MathF.Max(peak, ball.Transform.Position.Y);
+        }
+
+        // One jump of 5.5 under double gravity rises about 3.1; a second from 0.05 s up would reach 4.
+        Assert.InRange(peak, 0.5f + 2.7f, 0.5f + 3.3f);
+    }
+
+    private static float LandingTime(Hero ball, BallWorld w)
+    {
+        var ground = ball.GetComponent<GroundDetection>()!;
+        w.Frame();
+        float t = BallWorld.Step;
+        while (!ground.CircleGround() && t < 3f)
+        {
+            w.Frame();
+            t += BallWorld.Step;
+        }
+
+        return t;
     }
 
     [Theory]
