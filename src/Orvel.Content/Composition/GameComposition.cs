@@ -71,7 +71,7 @@ public static class GameComposition
         runtime.Scenes.Load(SceneIndexs.HOME_SCENE);
     }
 
-    /// <summary>Progress lives in the data folder; when it cannot be made, play goes on with progress kept in memory only.</summary>
+    /// <summary>Progress lives in the data folder; when it cannot be used, play goes on with progress kept in memory only.</summary>
     private static void OpenPreferences(string folder)
     {
         try
@@ -79,10 +79,10 @@ public static class GameComposition
             Directory.CreateDirectory(folder);
             OrvelPreference.Open(folder, BuildSettings.Current);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error($"cannot use the data folder {folder} ({e.Message}); progress will not be kept this time");
-            OrvelPreference.Use(Orvel.Engine.Storage.PreferenceStore.InMemory(), BuildSettings.Current.HasPreferenceKey ? BuildSettings.Current.PreferenceKey : null);
+            Log.Error($"cannot use the data folder {folder} ({Printable.Escape(e.Message)}); progress will not be kept this time");
+            OrvelPreference.UseInMemory(BuildSettings.Current);
         }
     }
 

@@ -6,8 +6,9 @@ namespace Orvel.Engine.Storage;
 /// Key-value store of integers and texts that survives restarts, kept in one JSON file in the
 /// data folder. Changes live in memory until <see cref="Flush"/>, which replaces the file
 /// atomically. A file that cannot be read as a store is moved aside (never overwritten) and the
-/// store starts empty. Safe to call from any thread; <see cref="Flush"/> does its file work on
-/// the calling thread.
+/// store starts empty; a file with some unreadable entries keeps every readable one, and a copy
+/// of the original is kept aside. Safe to call from any thread; <see cref="Flush"/> does its file
+/// work on the calling thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,13 +25,15 @@ public sealed class PreferenceStore
     private readonly bool writeBlocked;
 
     /// <summary>Opens the store file in <paramref name="dataFolder"/>, reading it at once. The folder
-    /// is created on the first flush.</summary>
-    public PreferenceStore(string dataFolder, string fileName = DefaultFileName)
+    /// is created on the first flush. A <paramref name="readOnly"/> store reads the file but never
+    /// writes, moves or copies anything (another process owns the folder).</summary>
+    public PreferenceStore(string dataFolder, string fileName = DefaultFileName, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, fileName);
+        ReadOnly = readOnly;
         writeBlocked = !Load();
     }
 
@@ -49,6 +52,15 @@ public sealed class PreferenceStore
 
     /// <summary>Where a damaged store file was moved when this store opened, or null.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a copy of the file was kept because some of its entries could not be read, or null.</summary>
+    public string? CopiedAsidePath { get; private set; }
+
+    /// <summary>Why each entry left out when the file was read could not be read.</summary>
+    public IReadOnlyList<string> UnreadableEntries { get; private set; } = [];
+
+    /// <summary>True when flushes keep nothing because another process owns the data folder.</summary>
+    public bool ReadOnly { get; }
 
     public bool HasKey(string key)
     {
@@ -137,7 +149,7 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
-        if (FilePath is null || DataFolder is null)
+        if (FilePath is null || DataFolder is null || ReadOnly)
         {
             return true;
         }
@@ -196,26 +208,54 @@ public sealed class PreferenceStore
 
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error($"preferences: could not read {path}: {e.Message}; running on defaults and leaving the file alone");
+            Log.Error($"preferences: could not read {path}: {Printable.Escape(e.Message)}; running on defaults and leaving the file alone");
             return false;
         }
 
+        List<string> bad;
         try
         {
-            PreferenceFile.Read(bytes, ints, texts);
-            return true;
+            bad = PreferenceFile.Read(bytes, ints, texts);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e)
         {
+            // Whatever the reader throws, the file is not a store this build can use.
             ints.Clear();
             texts.Clear();
-            return MoveAside(path, e.Message);
+            return ReadOnly || MoveAside(path, e is JsonException or FormatException ? e.Message : e.GetType().Name + ": " + e.Message);
         }
+
+        if (bad.Count == 0)
+        {
+            return true;
+        }
+
+        UnreadableEntries = bad;
+        return ReadOnly || CopyAside(path, bad);
     }
 
-    private bool MoveAside(string path, string reason)
+    private bool CopyAside(string path, List<string> bad)
+    {
+        string reasons = Printable.Escape(string.Join("; ", bad));
+        string target = AsideName(path);
+        try
+        {
+            File.Copy(path, target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences: {path} has unreadable entries ({reasons}) and could not be copied aside: {e.Message}");
+            return false;
+        }
+
+        CopiedAsidePath = target;
+        Log.Warning($"preferences: {path} has unreadable entries ({reasons}); those are left out, every other entry is kept, and the original file is kept as {target}");
+        return true;
+    }
+
+    private static string AsideName(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
@@ -224,6 +264,13 @@ public sealed class PreferenceStore
             target = $"{path}.damaged-{stamp}-{n}";
         }
 
+        return target;
+    }
+
+    private bool MoveAside(string path, string reason)
+    {
+        reason = Printable.Escape(reason);
+        string target = AsideName(path);
         try
         {
             File.Move(path, target, overwrite: false);

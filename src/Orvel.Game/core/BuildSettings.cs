@@ -85,7 +85,9 @@ public sealed class BuildSettings
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            int bom = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bom));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -110,9 +112,10 @@ public sealed class BuildSettings
                 BundleSalt = Text(crypto, "salt"),
             };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e)
         {
-            Log.Error($"build settings: cannot use {path}: {e.Message}. Running without them: no saved progress, no server, no bundles.");
+            // Whatever is wrong with the file (unreadable, not JSON, text that is not Unicode), the game starts without it.
+            Log.Error($"build settings: cannot use {Printable.Escape(path)}: {Printable.Escape(e.Message)}. Running without them: no saved progress, no server, no bundles.");
             return Empty;
         }
     }

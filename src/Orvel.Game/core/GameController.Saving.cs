@@ -9,6 +9,20 @@ namespace Orvel.Game.core;
 
 public sealed partial class GameController
 {
+    // The progress change count last stored; a change is stored at the end of its frame, once.
+    private int storedProgressChanges;
+
+    /// <summary>Stores the progress record when it changed this frame: a finished level survives a crash or a kill.</summary>
+    protected override void LateUpdate()
+    {
+        int changes = GameSession.ProgressChanges;
+        if (changes != storedProgressChanges)
+        {
+            storedProgressChanges = changes;
+            StoreUserInfo();
+        }
+    }
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         StoreProgress(logRecord: false);

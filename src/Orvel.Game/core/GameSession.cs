@@ -7,9 +7,9 @@ namespace Orvel.Game.core;
 
 /// <summary>
 /// Process-wide session state: the progress record, the settings, timers, counters and flags.
-/// The update operations change the record in memory and report each change to the game server;
-/// none of them writes the preferences (the controller saves on focus, pause and quit). They bound
-/// nothing: callers check balances first. Main thread, except where noted.
+/// The update operations change the record in memory, report each change to the game server and
+/// count it in <see cref="ProgressChanges"/>; the controller stores the record at the end of a frame
+/// in which it changed. They bound nothing: callers check balances first. Main thread, except where noted.
 /// </summary>
 public static class GameSession
 {
@@ -62,6 +62,9 @@ public static class GameSession
 
     public static GameSettings? CurrentGameSettings { get; set; }
 
+    /// <summary>Grows by one with every change of the progress record, so a saver can tell it changed.</summary>
+    public static int ProgressChanges { get; private set; }
+
     /// <summary>Seconds of frame time since the process started.</summary>
     public static float SessionTime { get; set; }
 
@@ -80,6 +83,7 @@ public static class GameSession
     public static void UpdateCoin(int coin)
     {
         var u = Record();
+        ProgressChanges++;
         u.coin += coin;
         SendWholeRecord(u);
     }
@@ -87,6 +91,7 @@ public static class GameSession
     public static void UpdateLive(int live)
     {
         var u = Record();
+        ProgressChanges++;
         u.live += live;
         Send(new CSUpdateUser { type = 1, live = u.live });
     }
@@ -94,6 +99,7 @@ public static class GameSession
     public static void UpdateLevel(int level)
     {
         var u = Record();
+        ProgressChanges++;
         u.level += level;
         Send(new CSUpdateUser { type = 2, level = u.level });
     }
@@ -101,6 +107,7 @@ public static class GameSession
     public static void ResetLevel()
     {
         var u = Record();
+        ProgressChanges++;
         u.level = 1;
         Send(new CSUpdateUser { type = 2, level = u.level });
     }
@@ -109,6 +116,7 @@ public static class GameSession
     public static void UpdateSkin(int skinId)
     {
         var u = Record();
+        ProgressChanges++;
         LogUtils.Log("UpdateSkin " + skinId);
         u.skinId = skinId;
         if (AddSkin(u, skinId))
@@ -122,6 +130,7 @@ public static class GameSession
     {
         ArgumentNullException.ThrowIfNull(skinIds);
         var u = Record();
+        ProgressChanges++;
         foreach (int id in skinIds)
         {
             AddSkin(u, id);
@@ -135,6 +144,7 @@ public static class GameSession
     {
         currentUserInfo = null;
         CurrentGameSettings = null;
+        ProgressChanges = 0;
         AccessToken = null;
         firstSpinWheel = false;
         trySkinId = -1;

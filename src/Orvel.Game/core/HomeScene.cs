@@ -45,6 +45,12 @@ public sealed class HomeScene : Behaviour
         if (stored is not null)
         {
             LogUtils.Log("Old User");
+            var changes = StoredProgressCheck.Correct(stored);
+            if (changes.Count > 0)
+            {
+                OrvelPreference.KeepCorrected(OrvelPreference.kUserInfo, "user_info", changes);
+            }
+
             userInfo = stored;
         }
         else

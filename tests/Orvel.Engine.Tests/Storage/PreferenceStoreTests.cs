@@ -64,9 +64,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2]")]
     [InlineData("{\"format\":\"orvel-preferences\",\"version\":99,\"ints\":{},\"texts\":{}}")]
-    [InlineData("{\"format\":\"orvel-preferences\",\"version\":1,\"ints\":{\"a\":1.5},\"texts\":{}}")]
-    [InlineData("{\"format\":\"orvel-preferences\",\"version\":1,\"ints\":{\"a\":1},\"texts\":{\"a\":\"x\"}}")]
-    [InlineData("{\"format\":\"orvel-preferences\",\"version\":1,\"ints\":{}}")]
+    [InlineData("{\"format\":\"\\ud800\",\"version\":1,\"ints\":{},\"texts\":{}}")]
+    [InlineData("{\"format\":\"orvel-preferences\",\"version\":1.5,\"ints\":{},\"texts\":{}}")]
     public void A_damaged_file_is_moved_aside_untouched_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(folder);

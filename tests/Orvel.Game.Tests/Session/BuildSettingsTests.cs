@@ -40,6 +40,8 @@ public sealed class BuildSettingsTests : IDisposable
     [InlineData("{\"preferenceKey\":")]
     [InlineData("{\"preferenceKey\":42}")]
     [InlineData("{\"server\":\"http://x\"}")]
+    [InlineData("{\"preferenceKey\":\"\\ud800\"}")]
+    [InlineData("{\"server\":{\"use\":\"\\udfff\"}}")]
     public void A_missing_or_damaged_file_turns_everything_off_and_says_so(string? content)
     {
         string path = Path.Combine(state.Folder, "build.json");

@@ -29,6 +29,7 @@ public static class OrvelPreference
     private const string BackupMark = "~unreadable";
 
     private static PreferenceStore? store;
+    private static FolderLock? folderLock;
     private static string keysFor = string.Empty;
 
     /// <summary>The engine store in use; set by <see cref="Open"/> or <see cref="Use"/> at start-up.</summary>
@@ -89,20 +90,37 @@ public static class OrvelPreference
         set => WriteText(kAccessToken, value!);
     }
 
+    /// <summary>True when another running game owns the data folder: this one reads the progress but saves nothing.</summary>
+    public static bool FolderInUse => store?.ReadOnly == true;
+
     /// <summary>
     /// Opens the store in the data folder with the build's key text. Without a key text the saved
-    /// store is left untouched and this run keeps its progress in memory only.
+    /// store is left untouched and this run keeps its progress in memory only. When another game
+    /// holds the folder's lock, this one reads the stored progress and saves nothing.
     /// </summary>
     public static void Open(string dataFolder, BuildSettings settings)
     {
-        if (settings.HasPreferenceKey)
+        ReleaseLock();
+        if (!settings.HasPreferenceKey)
         {
-            Use(new PreferenceStore(dataFolder), settings.PreferenceKey);
+            UseInMemory(settings);
+            return;
         }
-        else
+
+        folderLock = FolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
         {
-            Use(PreferenceStore.InMemory(), Convert.ToHexString(RandomNumberGenerator.GetBytes(10)));
+            Engine.Log.Warning($"The data folder {dataFolder} is in use by another running game; this one plays without saving.");
         }
+
+        Use(new PreferenceStore(dataFolder, readOnly: folderLock is null), settings.PreferenceKey);
+    }
+
+    /// <summary>A store that keeps nothing, with the build's key text or, without one, a throwaway key.</summary>
+    public static void UseInMemory(BuildSettings settings)
+    {
+        ReleaseLock();
+        Use(PreferenceStore.InMemory(), settings.HasPreferenceKey ? settings.PreferenceKey : Convert.ToHexString(RandomNumberGenerator.GetBytes(10)));
     }
 
     /// <summary>Uses <paramref name="preferenceStore"/>, optionally with another key text.</summary>
@@ -124,6 +142,22 @@ public static class OrvelPreference
     /// </summary>
     internal static void KeepUnreadable(string storedKey, string plainName, string reason)
     {
+        string backup = KeepAside(storedKey);
+        Engine.Log.Warning($"preferences: the stored {plainName} could not be read ({Engine.Printable.Escape(reason)}); treated as absent, its stored text is kept under {backup}");
+    }
+
+    /// <summary>
+    /// Copies the stored text of an entry whose values were corrected under a backup key, flushes,
+    /// and logs what was changed.
+    /// </summary>
+    internal static void KeepCorrected(string storedKey, string plainName, IReadOnlyList<string> changes)
+    {
+        string backup = KeepAside(storedKey);
+        Engine.Log.Warning($"preferences: the stored {plainName} was out of range ({Engine.Printable.Escape(string.Join("; ", changes))}); the stored text is kept under {backup}");
+    }
+
+    private static string KeepAside(string storedKey)
+    {
         var s = Store;
         string stored = s.GetString(storedKey);
         string backup = storedKey + BackupMark;
@@ -134,13 +168,20 @@ public static class OrvelPreference
 
         s.SetString(backup, stored);
         s.Flush();
-        Engine.Log.Warning($"preferences: the stored {plainName} could not be read ({reason}); treated as absent, its stored text is kept under {backup}");
+        return backup;
     }
 
     internal static void ResetForTests()
     {
+        ReleaseLock();
         store = null;
         keysFor = string.Empty;
+    }
+
+    private static void ReleaseLock()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     private static void ComputeKeys()
@@ -183,7 +224,7 @@ public static class OrvelPreference
         {
             return StringUtils.Decrypt(stored);
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
             KeepUnreadable(storedKey, plainName, e.Message);
             return null;
@@ -203,7 +244,7 @@ public static class OrvelPreference
         {
             return JsonSerializer.Deserialize<T>(json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             KeepUnreadable(storedKey, plainName, e.Message);
             return null;
