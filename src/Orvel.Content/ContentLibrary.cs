@@ -109,9 +109,10 @@ public sealed class ContentLibrary
         {
             return TemplateJson.Parse(File.ReadAllText(file), Path.GetFileName(file));
         }
-        catch (Exception e) when (e is TemplateException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error(e.Message);
+            // A shared template is outside input like a level file: a bad one is reported, never fatal.
+            Log.Error(e is TemplateException ? e.Message : $"{Path.GetFileName(file)}: {Printable.Escape(e.Message)}");
             return null;
         }
     }

@@ -14,17 +14,24 @@ namespace Orvel.Engine.Templates;
 /// </summary>
 public static class TemplateJson
 {
-    /// <summary>Parses a template; a bad document throws <see cref="TemplateException"/> naming the place.</summary>
+    /// <summary>Parses a template; a bad document throws <see cref="TemplateException"/> naming the source and the member path.</summary>
     public static ObjectTemplate Parse(string json, string source = "template")
     {
+        ArgumentNullException.ThrowIfNull(json);
+        source = Printable.Escape(source);
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return ReadObject(doc.RootElement, source);
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 128 });
         }
         catch (JsonException e)
         {
-            throw new TemplateException($"{source}: not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+            throw new TemplateException($"{source}: not valid JSON at line {(e.LineNumber ?? 0) + 1}: {Printable.Escape(e.Message)}", e);
+        }
+
+        using (doc)
+        {
+            return new TemplateJsonReader(source).ReadObject(doc.RootElement, string.Empty);
         }
     }
 
@@ -37,142 +44,6 @@ public static class TemplateJson
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
-    }
-
-    private static ObjectTemplate ReadObject(JsonElement e, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Object)
-        {
-            throw new TemplateException($"{where}: an object template must be a JSON object");
-        }
-
-        var t = new ObjectTemplate();
-        foreach (var p in e.EnumerateObject())
-        {
-            string at = $"{where}.{p.Name}";
-            switch (p.Name)
-            {
-                case "name":
-                    t.Name = p.Value.GetString() ?? throw new TemplateException($"{at}: must be a text");
-                    break;
-                case "tag":
-                    t.Tag = p.Value.GetString();
-                    break;
-                case "layer":
-                    t.Layer = p.Value.GetString();
-                    break;
-                case "active":
-                    t.Active = p.Value.ValueKind == JsonValueKind.True || (p.Value.ValueKind != JsonValueKind.False ? throw new TemplateException($"{at}: must be true or false") : false);
-                    break;
-                case "position":
-                    t.Position = ReadVector(p.Value, at);
-                    break;
-                case "rotation":
-                    t.Rotation = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw new TemplateException($"{at}: must be a number");
-                    break;
-                case "scale":
-                    t.Scale = ReadVector(p.Value, at);
-                    break;
-                case "components":
-                    int ci = 0;
-                    foreach (var c in p.Value.EnumerateArray())
-                    {
-                        t.Components.Add(ReadComponent(c, $"{at}[{ci++}]"));
-                    }
-
-                    break;
-                case "children":
-                    int i = 0;
-                    foreach (var c in p.Value.EnumerateArray())
-                    {
-                        t.Children.Add(ReadObject(c, $"{at}[{i++}]"));
-                    }
-
-                    break;
-                default:
-                    throw new TemplateException($"{at}: unknown property");
-            }
-        }
-
-        return t;
-    }
-
-    private static ComponentTemplate ReadComponent(JsonElement e, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var type) || type.GetString() is not string typeName)
-        {
-            throw new TemplateException($"{where}: a component needs a \"type\"");
-        }
-
-        var c = new ComponentTemplate(typeName);
-        if (e.TryGetProperty("enabled", out var enabled))
-        {
-            c.Enabled = enabled.ValueKind != JsonValueKind.False;
-        }
-
-        if (e.TryGetProperty("fields", out var fields))
-        {
-            foreach (var f in fields.EnumerateObject())
-            {
-                c.Fields[f.Name] = ReadValue(f.Value);
-            }
-        }
-
-        return c;
-    }
-
-    private static Vector2 ReadVector(JsonElement e, string where)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
-        {
-            throw new TemplateException($"{where}: must be [x, y]");
-        }
-
-        return new Vector2(e[0].GetSingle(), e[1].GetSingle());
-    }
-
-    private static object? ReadValue(JsonElement e)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Null:
-            case JsonValueKind.Undefined:
-                return null;
-            case JsonValueKind.True:
-                return true;
-            case JsonValueKind.False:
-                return false;
-            case JsonValueKind.String:
-                return e.GetString();
-            case JsonValueKind.Number:
-                return e.TryGetInt64(out long l) ? l : e.GetDouble();
-            case JsonValueKind.Array:
-                var list = new List<object?>();
-                foreach (var item in e.EnumerateArray())
-                {
-                    list.Add(ReadValue(item));
-                }
-
-                return list;
-            default:
-                if (e.TryGetProperty("$ref", out var r))
-                {
-                    return new ObjectRef(r.GetString() ?? string.Empty, e.TryGetProperty("component", out var c) ? c.GetString() : null);
-                }
-
-                if (e.TryGetProperty("$asset", out var a))
-                {
-                    return new AssetRef(a.GetString() ?? string.Empty);
-                }
-
-                var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
-                {
-                    map[p.Name] = ReadValue(p.Value);
-                }
-
-                return map;
-        }
     }
 
     private static void WriteObject(Utf8JsonWriter w, ObjectTemplate t)
