@@ -42,7 +42,7 @@ public sealed class GameEntry : IGameEntry
             var recorder = runtime.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
             runtime.DontDestroyOnLoad(recorder.GameObject);
             recorder.Level = record;
-            recorder.LevelText = file is null ? string.Empty : File.ReadAllText(file);
+            recorder.LevelText = file is null || !File.Exists(file) ? string.Empty : File.ReadAllText(file);
             recorder.OutputPath = options.RecordPath ?? Path.GetFullPath($"level_{record:00}.replay");
             Log.Info($"recording level {record}: reach the exit to write {recorder.OutputPath}");
         }

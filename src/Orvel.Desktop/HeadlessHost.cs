@@ -8,6 +8,7 @@ internal static class HeadlessHost
     public static int Run(Runtime runtime, IGameEntry entry, HostOptions options)
     {
         entry.Start(runtime, options);
+        using var signals = QuitSignals.Register(runtime);
         int frames = options.Frames;
         for (int i = 0; i < frames && !runtime.QuitRequested; i++)
         {

@@ -78,6 +78,12 @@ public sealed class HostOptions
                     return o;
                 case "--data-dir":
                     o.DataDir = Value(args, ref i, a);
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                    {
+                        // An empty folder name would quietly fall back to the real profile.
+                        throw new HostOptionsException("--data-dir needs a folder, not an empty name");
+                    }
+
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Value(args, ref i, a);

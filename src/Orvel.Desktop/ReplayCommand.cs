@@ -1,6 +1,7 @@
 using Orvel.Content;
 using Orvel.Content.Play;
 using Orvel.Content.Replays;
+using Orvel.Engine;
 
 namespace Orvel.Desktop;
 
@@ -29,16 +30,34 @@ public static class ReplayCommand
         string? replayFile = scriptPath ?? folder.ReplayFile(level);
         script = null;
         problem = levelFile is null ? "no such level"
-            : replayFile is null || !File.Exists(replayFile) ? "no input script ships with it"
+            : !File.Exists(levelFile) ? $"the level file {Path.GetFileName(levelFile)} is missing"
+            : replayFile is null || !File.Exists(replayFile) ? (scriptPath is null ? "no input script ships with it" : $"no input script at {Printable.Escape(scriptPath)}")
             : null;
-        if (problem is null)
+        if (problem is null && ReadText(replayFile!, out string replayText, out problem) && ReadText(levelFile!, out string levelText, out problem))
         {
-            var parsed = ReplayScript.Parse(File.ReadAllText(replayFile!), Path.GetFileName(replayFile!));
+            var parsed = ReplayScript.Parse(replayText, Path.GetFileName(replayFile!));
             script = parsed.Script;
-            problem = script is null ? string.Join("; ", parsed.Errors) : script.CheckAgainst(File.ReadAllText(levelFile!));
+            problem = script is null ? string.Join("; ", parsed.Errors) : script.CheckAgainst(levelText);
         }
 
         return problem is null;
+    }
+
+    /// <summary>A file's text, or false with the reason it cannot be read.</summary>
+    private static bool ReadText(string path, out string text, out string? problem)
+    {
+        try
+        {
+            text = File.ReadAllText(path);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            text = string.Empty;
+            problem = $"cannot read {Printable.Escape(Path.GetFileName(path))}: {Printable.Escape(e.Message)}";
+            return false;
+        }
     }
 
     private static void Trace(ReplayPlayer player, int step)
@@ -61,7 +80,13 @@ public static class ReplayCommand
             return 1;
         }
 
-        var solver = new ReplaySolver(level, File.ReadAllText(levelFile)) { Progress = Console.WriteLine };
+        if (!ReadText(levelFile, out string levelText, out string? problem))
+        {
+            Console.WriteLine($"level {level} not solved: {(File.Exists(levelFile) ? problem : $"the level file {Path.GetFileName(levelFile)} is missing")}");
+            return 1;
+        }
+
+        var solver = new ReplaySolver(level, levelText) { Progress = Console.WriteLine };
         var script = solver.Solve();
         if (script is null)
         {
@@ -70,7 +95,16 @@ public static class ReplayCommand
         }
 
         string path = output ?? Path.ChangeExtension(levelFile, ".replay");
-        File.WriteAllText(path, script.Write());
+        try
+        {
+            File.WriteAllText(path, script.Write());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine($"level {level} solved but not written: cannot write {Printable.Escape(path)}: {Printable.Escape(e.Message)}");
+            return 1;
+        }
+
         var check = ReplayPlayer.Play(level, script);
         Console.WriteLine($"wrote {path}; {check.Summary}");
         return check.Completed ? 0 : 1;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Orvel.Desktop.Drawing;
 using Orvel.Engine;
 using Orvel.Engine.Input;
@@ -69,9 +68,7 @@ internal sealed class WindowHost
 
         entry.Start(runtime, options);
 
-        // Ctrl+C or a terminate signal closes the game the normal way, so the quit moment saves progress.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => CloseSoon(c, runtime));
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => CloseSoon(c, runtime));
+        using var signals = QuitSignals.Register(runtime);
 
         bool focused = true, minimised = false;
         int frames = 0;
@@ -159,11 +156,5 @@ internal sealed class WindowHost
 
         Log.Info($"screenshot saved to {full}");
         return 0;
-    }
-
-    private static void CloseSoon(PosixSignalContext context, Runtime runtime)
-    {
-        context.Cancel = true;
-        runtime.Dispatcher.Post(runtime.Quit);
     }
 }

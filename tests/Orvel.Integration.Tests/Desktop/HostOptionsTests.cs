@@ -23,6 +23,8 @@ public class HostOptionsTests
     [InlineData("--frames needs a positive whole number", "--frames", "ten")]
     [InlineData("--fixture takes a template name", "--fixture", "../../etc/passwd")]
     [InlineData("cannot be combined", "--headless", "--screenshot", "x.png")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "  ")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));

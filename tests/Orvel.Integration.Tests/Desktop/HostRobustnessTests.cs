@@ -1,0 +1,138 @@
+using System.Diagnostics;
+
+namespace Orvel.Integration.Tests.Desktop;
+
+/// <summary>The executable under signals, missing files, a shared data folder and repeated runs.</summary>
+public sealed class HostRobustnessTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("SIGHUP")]
+    [InlineData("SIGTERM")]
+    public void A_hang_up_or_terminate_signal_ends_a_headless_run_the_normal_way(string signal)
+    {
+        var (p, output) = StartHeadless(folder, 50_000_000);
+        using (p)
+        {
+            WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), p);
+            using (var kill = Process.Start("kill", ["-s", signal[3..], p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
+            p.WaitForExit();
+            Assert.Equal(0, p.ExitCode);
+            Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_a_data_folder_in_use_says_so_and_plays_without_saving()
+    {
+        var (first, _) = StartHeadless(folder, 50_000_000);
+        using (first)
+        {
+            try
+            {
+                WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), first);
+                string before = File.ReadAllText(Path.Combine(folder, "preferences.json"));
+
+                var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "120", "--data-dir", folder]);
+
+                Assert.Equal(0, code);
+                Assert.Contains("in use by another running game", output, StringComparison.Ordinal);
+                Assert.Equal(before, File.ReadAllText(Path.Combine(folder, "preferences.json")));
+            }
+            finally
+            {
+                first.Kill(entireProcessTree: true);
+                first.WaitForExit();
+            }
+        }
+    }
+
+    [Fact]
+    public void Each_run_appends_to_the_log_and_a_full_log_is_rotated()
+    {
+        Directory.CreateDirectory(folder);
+        string log = Path.Combine(folder, "orvel.log");
+        File.WriteAllText(log, new string('x', (1 << 20) + 10) + "\n");
+
+        Assert.Equal(0, OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "5", "--data-dir", folder]).Code);
+        Assert.Equal(0, OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "5", "--data-dir", folder]).Code);
+
+        Assert.StartsWith("xxxx", File.ReadAllText(log + ".1"), StringComparison.Ordinal);
+        string current = File.ReadAllText(log);
+        Assert.Equal(2, current.Split("--- run started").Length - 1);
+    }
+
+    [Theory]
+    [InlineData("level 99 not completed: the level file level_99.lvl is missing", "--replay", "99", "--out", "REPLAY")]
+    [InlineData("level 99 not solved: the level file level_99.lvl is missing", "--solve", "99")]
+    [InlineData("level 1 not completed: no input script at", "--replay", "1", "--out", "MISSING")]
+    public void A_missing_file_for_a_level_command_is_a_clear_message(string expected, params string[] args)
+    {
+        Directory.CreateDirectory(folder);
+        string replay = Path.Combine(folder, "some.replay");
+        File.WriteAllText(replay, "replay level_99 sha256=" + new string('0', 64) + " steps=1\n1 R\n");
+        string[] line = [.. args.Select(a => a switch { "REPLAY" => replay, "MISSING" => Path.Combine(folder, "none.replay"), _ => a }), "--data-dir", folder];
+
+        var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), line);
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+    }
+
+    private static (Process Process, System.Text.StringBuilder Output) StartHeadless(string dataDir, int frames)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { OrvelProcess.Exe(), "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        var output = new System.Text.StringBuilder();
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, e) => Append(output, e.Data);
+        p.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return (p, output);
+    }
+
+    private static void Append(System.Text.StringBuilder sb, string? line)
+    {
+        if (line is not null)
+        {
+            lock (sb)
+            {
+                sb.AppendLine(line);
+            }
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, Process p)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.False(p.HasExited, "the game ended before it was ready");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the game did not get ready in time");
+            Thread.Sleep(50);
+        }
+
+        // The launch count is written during the home scene's first frame; give the loop a moment past it.
+        Thread.Sleep(300);
+    }
+}
