@@ -23,6 +23,17 @@ public static class LevelParser
             }
 
             var tokens = Tokenize(line, lineNo, doc);
+            if (tokens.Count == 0)
+            {
+                // Nothing but broken parentheses: already reported, and no statement to start or continue.
+                if (!char.IsWhiteSpace(line[0]))
+                {
+                    current = null;
+                }
+
+                continue;
+            }
+
             if (char.IsWhiteSpace(line[0]))
             {
                 if (current is null)
