@@ -27,6 +27,7 @@ public sealed class ContentLibrary
     public static ContentLibrary Install(Runtime runtime, ContentFolder? folder = null)
     {
         RegisterTypes();
+        Project.GameProject.Install(runtime);
         var library = new ContentLibrary(runtime, folder ?? ContentFolder.BesideAssembly());
         runtime.Resources.AddProvider(library.Provide);
 

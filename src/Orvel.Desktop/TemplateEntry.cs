@@ -1,3 +1,4 @@
+using Orvel.Content;
 using Orvel.Engine;
 using Orvel.Engine.Templates;
 
@@ -10,6 +11,7 @@ public sealed class TemplateEntry(string name) : IGameEntry
 
     public void Start(Runtime runtime, HostOptions options)
     {
+        ContentLibrary.Install(runtime);
         TypeRegistry.Register(typeof(TemplateEntry).Assembly);
         string path = ContentFiles.Template(Name);
         if (!File.Exists(path))

@@ -58,7 +58,7 @@ internal sealed class WindowHost
 
         var audio = RaylibAudio.TryOpen();
         runtime.Audio.Backend = audio;
-        var textures = new TextureCache();
+        var textures = new TextureCache(runtime.Sprites);
         var font = new HostFont();
         var painter = new TextPainter(font);
         var world = new WorldDrawer(textures, painter);

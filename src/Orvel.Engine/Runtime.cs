@@ -1,6 +1,8 @@
+using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Input;
 using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.Routines;
 using Orvel.Engine.Scenes;
 using Orvel.Engine.Templates;
@@ -42,6 +44,19 @@ public sealed partial class Runtime
 
     public Clock Time { get; } = new();
 
+    /// <summary>The game's configuration of this runtime; empty until <see cref="UseProject"/>.</summary>
+    public ProjectSettings Project { get; private set; } = new();
+
+    public LayerTable Layers { get; } = new();
+
+    public SortingLayerTable SortingLayers { get; } = new();
+
+    /// <summary>Clip sets by name; empty until content installs them.</summary>
+    public AnimationLibrary Animations { get; } = new();
+
+    /// <summary>Sprite recipes by name; empty until content installs them.</summary>
+    public SpriteLibrary Sprites { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>The one thread-safe entry: post work from any thread to run on the main thread.</summary>
@@ -77,6 +92,32 @@ public sealed partial class Runtime
     public IReadOnlyList<GameObject> Objects => objects;
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Takes the game's layers, collision pairs, drawing layers and keys (start-up, before objects exist).</summary>
+    public void UseProject(ProjectSettings project)
+    {
+        ArgumentNullException.ThrowIfNull(project);
+        AssertMainThread();
+        Project = project;
+        foreach (var (layer, name) in project.Layers)
+        {
+            Layers.Define(layer, name);
+        }
+
+        foreach (var (a, b) in project.IgnoredCollisions)
+        {
+            int la = Layers.NameToLayer(a), lb = Layers.NameToLayer(b);
+            if (la < 0 || lb < 0)
+            {
+                throw new ArgumentException($"the collision pair ({a}, {b}) names a layer the project does not have", nameof(project));
+            }
+
+            Physics.SetLayerCollision(la, lb, false);
+        }
+
+        SortingLayers.Define(project.SortingLayers);
+        Input.Actions = project.Keys;
+    }
 
     /// <summary>Registers a service instance under its type, for the composition root and tests.</summary>
     public void SetService<T>(T service)

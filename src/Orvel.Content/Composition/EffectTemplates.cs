@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvel.Content.Animation;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Rendering;

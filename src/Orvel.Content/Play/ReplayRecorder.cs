@@ -2,6 +2,7 @@ using Orvel.Content.Replays;
 using Orvel.Engine;
 using Orvel.Engine.Input;
 using Orvel.Game.core;
+using Orvel.Game.core.input;
 
 namespace Orvel.Content.Play;
 

@@ -21,7 +21,7 @@ internal static class FrameBench
                 continue;
             }
 
-            var walk = new FrameWalk();
+            var walk = new FrameWalk(run.Runtime.Sprites);
             for (int i = 0; i < WarmUpFrames && !run.Ended; i++)
             {
                 run.Frame();

@@ -14,12 +14,13 @@ namespace Orvel.Desktop.Bench;
 /// </summary>
 internal sealed class FrameWalk
 {
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly TerrainDrawer terrain;
     private readonly WaterDrawer water;
 
-    public FrameWalk()
+    public FrameWalk(SpriteLibrary sprites)
     {
+        textures = new TextureCache(sprites);
         terrain = new TerrainDrawer(textures);
         water = new WaterDrawer(textures);
     }
@@ -50,7 +51,7 @@ internal sealed class FrameWalk
                 }
 
                 Visited++;
-                sum += SortingLayers.IndexOf(r.SortingLayer);
+                sum += runtime.SortingLayers.IndexOf(r.SortingLayer);
                 var t = r.Transform;
                 var p = t.Position;
                 var scale = t.LossyScale;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Input;
+using Orvel.Game.core.input;
 
 namespace Orvel.Desktop.Demo;
 

@@ -43,7 +43,7 @@ internal sealed class FigureDrawer(TextureCache textures)
 
         var face = centre + (f.Gaze * body);
         float faceRotation = pose.Rotation;
-        bool box = f.Face is FigureFace.Box or FigureFace.Boss;
+        bool box = f.Face == FigureFace.Square;
         float eyeSpread = box ? 0.2f : 0.19f;
         float eyeY = box ? 0.08f : 0.1f;
         var eyeSize = new Vector2(body.X * (box ? 0.22f : 0.24f), body.Y * (box ? 0.26f : 0.3f));

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>Procedural sprites rasterised once into textures on first use, kept for the run. Main (GL) thread only.</summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 {
     /// <summary>Texture pixels per recipe pixel: sprites are often drawn larger than their recipe.</summary>
     private const int Detail = 2;
@@ -18,6 +18,9 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
 
     public int Count => textures.Count;
+
+    /// <summary>The recipe behind a sprite name, or null.</summary>
+    public SpriteRecipe? Recipe(string? name) => sprites.Find(name);
 
     /// <summary>The texture of a sprite name; false for unknown names (reported once).</summary>
     public bool TryGet(string? name, out Texture2D texture)
@@ -33,7 +36,7 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
 
-        var recipe = SpriteLibrary.Find(name);
+        var recipe = sprites.Find(name);
         if (recipe is null)
         {
             missing.Add(name);

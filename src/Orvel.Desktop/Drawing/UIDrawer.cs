@@ -114,7 +114,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
     // Nine pieces about one pivot, so corners keep their size while the middle stretches (and all rotate together).
     private void DrawSliced(UIImage img, Texture2D tex, Vector2 px, Vector2 pivot, Vector2 origin, float rotation, Raylib_cs.Color color)
     {
-        var recipe = Orvel.Engine.Rendering.SpriteLibrary.Find(img.Sprite);
+        var recipe = textures.Recipe(img.Sprite);
         float detail = recipe is null ? 1f : tex.Width / (float)recipe.Width;
         float k = display.CanvasScale * MathF.Abs(img.RectTransform.CanvasScale.X);
         float b = MathF.Min(img.SliceBorder * k, MathF.Min(px.X, px.Y) * 0.5f);

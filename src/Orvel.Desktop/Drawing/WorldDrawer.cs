@@ -18,9 +18,6 @@ namespace Orvel.Desktop.Drawing;
 /// </summary>
 internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
 {
-    private const int DefaultLayer = 1;
-    private static readonly int WaterLayer = SortingLayers.IndexOf(SortingLayers.Water);
-
     private readonly FigureDrawer figures = new(textures);
     private readonly TerrainDrawer terrain = new(textures);
     private readonly WaterDrawer water = new(textures);
@@ -52,6 +49,9 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
         water.Update(runtime);
         Raylib.BeginMode2D(camera);
         bool terrainDrawn = false, waterDrawn = false;
+        var layers = runtime.SortingLayers;
+        int defaultLayer = layers.DefaultIndex;
+        int waterLayer = layers.IndexOf(runtime.Project.WaterSortingLayer);
         var list = RenderRegistry.Of(runtime).Sorted;
         for (int i = 0; i < list.Count; i++)
         {
@@ -63,15 +63,15 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
 
             if (!waterDrawn)
             {
-                int layer = SortingLayers.IndexOf(r.SortingLayer);
-                if (!terrainDrawn && layer >= DefaultLayer)
+                int layer = layers.IndexOf(r.SortingLayer);
+                if (!terrainDrawn && layer >= defaultLayer)
                 {
                     terrain.Draw(min, max);
                     terrainDrawn = true;
                 }
 
                 // Water surfaces sit at order 0 of their layer: sunken sprites (negative order) stay behind.
-                if (layer > WaterLayer || (layer == WaterLayer && r.OrderInLayer >= 0))
+                if (layer > waterLayer || (layer == waterLayer && r.OrderInLayer >= 0))
                 {
                     water.Draw(min, max);
                     waterDrawn = true;

@@ -1,66 +1,57 @@
 namespace Orvel.Engine.Animation;
 
 /// <summary>
-/// Clip sets by name, so templates choose a figure's clips with a text ("ball", "box_enemy",
-/// "boss"). The built-in sets exist from the start; the game may register more or replace them
-/// at start-up. Safe to use from any thread.
+/// A runtime's clip sets by name, so templates choose a figure's clips with a text. Empty at
+/// first: content registers its sets at start-up. Safe to use from any thread.
 /// </summary>
-public static class AnimationLibrary
+public sealed class AnimationLibrary
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, ClipSet> Sets = new(StringComparer.Ordinal);
-    private static bool builtInsAdded;
+    private readonly object gate = new();
+    private readonly Dictionary<string, ClipSet> sets = new(StringComparer.Ordinal);
 
-    /// <summary>Adds or replaces a set under its name.</summary>
-    public static void Register(ClipSet set)
+    /// <summary>All set names, sorted (for tools and tests).</summary>
+    public IReadOnlyList<string> Names
     {
-        ArgumentNullException.ThrowIfNull(set);
-        lock (Gate)
+        get
         {
-            EnsureBuiltIns();
-            Sets[set.Name] = set;
+            lock (gate)
+            {
+                var list = new List<string>(sets.Keys);
+                list.Sort(StringComparer.Ordinal);
+                return list;
+            }
         }
     }
 
-    public static bool TryGet(string name, out ClipSet set)
+    /// <summary>Adds or replaces a set under its name.</summary>
+    public void Register(ClipSet set)
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(set);
+        lock (gate)
         {
-            EnsureBuiltIns();
-            return Sets.TryGetValue(name ?? "", out set!);
+            sets[set.Name] = set;
+        }
+    }
+
+    public bool TryGet(string name, out ClipSet set)
+    {
+        lock (gate)
+        {
+            return sets.TryGetValue(name ?? "", out set!);
         }
     }
 
     /// <exception cref="ArgumentException">No set of that name is registered.</exception>
-    public static ClipSet Get(string name)
+    public ClipSet Get(string name)
     {
-        lock (Gate)
+        lock (gate)
         {
-            EnsureBuiltIns();
-            if (name is not null && Sets.TryGetValue(name, out var set))
+            if (name is not null && sets.TryGetValue(name, out var set))
             {
                 return set;
             }
 
-            throw new ArgumentException($"no clip set named '{name}' (known: {string.Join(", ", Sets.Keys.Order(StringComparer.Ordinal))})", nameof(name));
-        }
-    }
-
-    private static void EnsureBuiltIns()
-    {
-        if (builtInsAdded)
-        {
-            return;
-        }
-
-        builtInsAdded = true;
-        foreach (var set in new[]
-        {
-            BallClips.Create(), BoxEnemyClips.Create(), BossClips.Create(), EffectClips.Create(),
-            PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(),
-        })
-        {
-            Sets[set.Name] = set;
+            throw new ArgumentException($"no clip set named '{name}' (known: {string.Join(", ", sets.Keys.Order(StringComparer.Ordinal))})", nameof(name));
         }
     }
 }

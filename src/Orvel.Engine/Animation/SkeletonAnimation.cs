@@ -11,7 +11,7 @@ namespace Orvel.Engine.Animation;
 public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
 {
     /// <summary>Name of the clip set in <see cref="AnimationLibrary"/>.</summary>
-    public string clipSet = BallClips.SetName;
+    public string clipSet = "";
 
     /// <summary>Played on track 0 at creation when not empty.</summary>
     public string startAnimation = "";
@@ -54,7 +54,7 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
         {
             if (clips is null || clips.Name != clipSet)
             {
-                clips = AnimationLibrary.Get(clipSet);
+                clips = Runtime.Animations.Get(clipSet);
             }
 
             return clips;

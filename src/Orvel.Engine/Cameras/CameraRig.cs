@@ -210,7 +210,7 @@ public sealed class CameraRig : Behaviour
     {
         var child = Transform.Find(ZoneName)?.GameObject ?? Runtime.CreateObject(ZoneName, Transform);
         child.Tag = ZoneTag;
-        int layer = Layers.NameToLayer("Camera");
+        int layer = Runtime.Layers.NameToLayer(Runtime.Project.CameraZoneLayer);
         child.Layer = layer >= 0 ? layer : 0;
         var body = child.GetComponent<Rigidbody>() ?? child.AddComponent<Rigidbody>();
         body.BodyType = RigidbodyType.Kinematic;

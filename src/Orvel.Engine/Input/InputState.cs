@@ -20,6 +20,9 @@ public sealed class InputState
     private bool pendingPadConnected;
     private long frame;
 
+    /// <summary>What the keys mean to the game (set from the project at start-up).</summary>
+    public ActionBindings Actions { get; set; } = new();
+
     /// <summary>When set, asked to write each frame's input before it is latched (replays).</summary>
     public IInputSource? Source { get; set; }
 

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
 
     private readonly Runtime runtime;
     private readonly World world;
-    private readonly int[] layerMasks = new int[Layers.Count];
+    private readonly int[] layerMasks = new int[LayerTable.Count];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<BuoyancyArea> areas = [];
@@ -271,5 +271,5 @@ public sealed class PhysicsWorld
     private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
 
     private static int Check(int layer) =>
-        layer is >= 0 and < Layers.Count ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
+        layer is >= 0 and < LayerTable.Count ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
 }

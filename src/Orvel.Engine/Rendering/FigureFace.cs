@@ -4,7 +4,10 @@ namespace Orvel.Engine.Rendering;
 public enum FigureFace
 {
     None,
-    Ball,
-    Box,
-    Boss,
+
+    /// <summary>Round eyes, cheeks, a smile when calm.</summary>
+    Round,
+
+    /// <summary>Square-set eyes that frown when calm, no cheeks.</summary>
+    Square,
 }

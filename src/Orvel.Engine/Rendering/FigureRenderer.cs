@@ -13,13 +13,13 @@ public sealed class FigureRenderer : Renderer
     private IFigurePoseSource? source;
     private bool looked;
 
-    /// <summary>Body sprite name in the <see cref="SpriteLibrary"/>.</summary>
-    public string Sprite { get; set; } = "ball_0";
+    /// <summary>Body sprite name in the runtime's <see cref="SpriteLibrary"/>.</summary>
+    public string Sprite { get; set; } = "";
 
     /// <summary>Body width and height in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public FigureFace Face { get; set; } = FigureFace.Ball;
+    public FigureFace Face { get; set; } = FigureFace.Round;
 
     /// <summary>Whether the body turns with the object (a rolling ball); the face always stays upright.</summary>
     public bool BodyFollowsRotation { get; set; } = true;

@@ -9,7 +9,7 @@ namespace Orvel.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour, IFadeable
 {
-    private string sortingLayer = SortingLayers.Default;
+    private string sortingLayer = SortingLayerTable.DefaultName;
     private int orderInLayer;
     private RenderRegistry? registry;
 
@@ -19,7 +19,11 @@ public abstract class Renderer : Behaviour, IFadeable
         set
         {
             sortingLayer = value;
-            SortingLayerIndex = SortingLayers.IndexOf(value);
+            if (IsAttached)
+            {
+                SortingLayerIndex = Runtime.SortingLayers.IndexOf(value);
+            }
+
             registry?.MarkUnsorted();
         }
     }
@@ -41,13 +45,14 @@ public abstract class Renderer : Behaviour, IFadeable
     /// <summary>0 transparent to 1 opaque, multiplied with <see cref="Color"/>'s alpha.</summary>
     public float Alpha { get; set; } = 1f;
 
-    internal int SortingLayerIndex { get; private set; } = 1;
+    internal int SortingLayerIndex { get; private set; }
 
     /// <summary>The colour to draw with: tint with alpha applied.</summary>
     public Color DrawColor => Color with { A = Color.A * Math.Clamp(Alpha, 0f, 1f) };
 
     protected internal override void OnEnable()
     {
+        SortingLayerIndex = Runtime.SortingLayers.IndexOf(sortingLayer);
         registry = RenderRegistry.Of(Runtime);
         registry.Add(this);
     }

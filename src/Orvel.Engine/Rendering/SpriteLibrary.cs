@@ -1,67 +1,49 @@
-using Orvel.Engine.Rendering.Art;
-
 namespace Orvel.Engine.Rendering;
 
 /// <summary>
-/// Procedural sprites by name. The built-in art is registered on first use; the game may add or
-/// replace recipes at start-up (main thread) before the host first draws them.
+/// A runtime's procedural sprites by name. Empty at first: content registers its art at start-up
+/// (main thread), before the host first draws it. Lookups are safe from any thread.
 /// </summary>
-public static class SpriteLibrary
+public sealed class SpriteLibrary
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, SpriteRecipe> Recipes = new(StringComparer.Ordinal);
-    private static bool builtIns;
-
-    /// <summary>The recipe of a name, or null.</summary>
-    public static SpriteRecipe? Find(string? name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return null;
-        }
-
-        lock (Gate)
-        {
-            EnsureBuiltIns();
-            return Recipes.TryGetValue(name, out var r) ? r : null;
-        }
-    }
-
-    public static void Register(SpriteRecipe recipe)
-    {
-        lock (Gate)
-        {
-            EnsureBuiltIns();
-            Recipes[recipe.Name] = recipe;
-        }
-    }
+    private readonly object gate = new();
+    private readonly Dictionary<string, SpriteRecipe> recipes = new(StringComparer.Ordinal);
 
     /// <summary>All names, sorted (for tools and tests).</summary>
-    public static IReadOnlyList<string> Names
+    public IReadOnlyList<string> Names
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                EnsureBuiltIns();
-                var list = new List<string>(Recipes.Keys);
+                var list = new List<string>(recipes.Keys);
                 list.Sort(StringComparer.Ordinal);
                 return list;
             }
         }
     }
 
-    private static void EnsureBuiltIns()
+    /// <summary>The recipe of a name, or null.</summary>
+    public SpriteRecipe? Find(string? name)
     {
-        if (builtIns)
+        if (string.IsNullOrEmpty(name))
         {
-            return;
+            return null;
         }
 
-        builtIns = true;
-        foreach (var r in BuiltInArt.All())
+        lock (gate)
         {
-            Recipes[r.Name] = r;
+            return recipes.TryGetValue(name, out var r) ? r : null;
+        }
+    }
+
+    /// <summary>Adds or replaces a recipe under its name.</summary>
+    public void Register(SpriteRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (gate)
+        {
+            recipes[recipe.Name] = recipe;
         }
     }
 }

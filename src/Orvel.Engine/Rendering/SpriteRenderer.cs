@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Sets <see cref="Size"/> to keep the recipe's aspect at the given height.</summary>
     public void FitHeight(float height)
     {
-        var recipe = SpriteLibrary.Find(Sprite);
+        var recipe = Runtime.Sprites.Find(Sprite);
         Size = recipe is null ? new Vector2(height, height) : new Vector2(height * recipe.Width / recipe.Height, height);
     }
 }

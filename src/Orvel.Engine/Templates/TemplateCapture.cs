@@ -34,7 +34,7 @@ internal static class TemplateCapture
         {
             Name = go.Name,
             Tag = go.Tag == GameObject.Untagged ? null : go.Tag,
-            Layer = go.Layer == 0 ? null : Physics.Layers.LayerToName(go.Layer),
+            Layer = go.Layer == 0 ? null : go.Runtime.Layers.LayerToName(go.Layer),
             Active = go.ActiveSelf,
             Position = go.Transform.LocalPosition,
             Rotation = go.Transform.LocalRotation,

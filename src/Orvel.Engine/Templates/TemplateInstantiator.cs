@@ -111,7 +111,7 @@ internal static class TemplateInstantiator
         go.Tag = t.Tag ?? GameObject.Untagged;
         if (t.Layer is not null)
         {
-            int layer = Layers.NameToLayer(t.Layer);
+            int layer = runtime.Layers.NameToLayer(t.Layer);
             go.Layer = layer >= 0 ? layer : throw new TemplateException($"{path}: unknown layer '{t.Layer}'");
         }
 

@@ -81,7 +81,7 @@ public sealed class PathTerrain : Behaviour
         FillTriangles = closed ? PolygonTriangulator.Triangulate(clean, owner) : [];
         BuildBand(clean, closed);
 
-        int map = Layers.NameToLayer("Map");
+        int map = Runtime.Layers.NameToLayer(Runtime.Project.TerrainLayer);
         if (map >= 0)
         {
             GameObject.Layer = map;

@@ -29,7 +29,7 @@ public sealed class UIImage : UIGraphic
     /// <summary>Sizes the rectangle to the sprite's own pixel size.</summary>
     public void SetNativeSize()
     {
-        var recipe = SpriteLibrary.Find(Sprite);
+        var recipe = Runtime.Sprites.Find(Sprite);
         if (recipe is not null)
         {
             RectTransform.SizeDelta = new Vector2(recipe.Width, recipe.Height) - (RectTransform.AnchorMax - RectTransform.AnchorMin) * ParentSize();
@@ -39,7 +39,7 @@ public sealed class UIImage : UIGraphic
     /// <summary>Where the sprite is drawn inside a rectangle of the given size, in local units from its min corner.</summary>
     public UIRect ContentRect(Vector2 size)
     {
-        var recipe = SpriteLibrary.Find(Sprite);
+        var recipe = Runtime.Sprites.Find(Sprite);
         if (!PreserveAspect || recipe is null || size.X <= 0f || size.Y <= 0f)
         {
             return new UIRect(0f, 0f, size.X, size.Y);

@@ -23,6 +23,7 @@ public sealed class WaterSurface : Behaviour
     private BuoyancyArea? buoyancy;
     private uint seed = 12345u;
     private int nextParticle;
+    private int? quietTriggerLayers;
 
     /// <summary>Raised on the main thread, during the contact moments, for every splash.</summary>
     public event Action<Splash>? Splashed;
@@ -76,8 +77,12 @@ public sealed class WaterSurface : Behaviour
     /// <summary>When set, splashes are muted while the camera zone does not touch the water.</summary>
     public bool MuteWhenOutOfView { get; set; } = true;
 
-    /// <summary>Trigger colliders on these layers raise no splash (solid ones always do).</summary>
-    public int QuietTriggerLayers { get; set; } = Layers.GetMask("Enemy");
+    /// <summary>Trigger colliders on these layers raise no splash (solid ones always do); the project's quiet layers unless set.</summary>
+    public int QuietTriggerLayers
+    {
+        get => quietTriggerLayers ?? (IsAttached ? ProjectQuietLayers() : 0);
+        set => quietTriggerLayers = value;
+    }
 
     public float Density { get; set; } = 2f;
 
@@ -121,9 +126,23 @@ public sealed class WaterSurface : Behaviour
         Splashed?.Invoke(new Splash(origin, strength, entering, MuteSplashSound || (MuteWhenOutOfView && !InView)));
     }
 
+    private int ProjectQuietLayers()
+    {
+        int mask = 0;
+        var names = Runtime.Project.QuietSplashLayers;
+        for (int i = 0; i < names.Count; i++)
+        {
+            int layer = Runtime.Layers.NameToLayer(names[i]);
+            mask |= layer >= 0 ? 1 << layer : 0;
+        }
+
+        return mask;
+    }
+
     protected internal override void Awake()
     {
-        int water = Layers.NameToLayer("Water");
+        quietTriggerLayers ??= ProjectQuietLayers();
+        int water = Runtime.Layers.NameToLayer(Runtime.Project.WaterLayer);
         if (water >= 0)
         {
             GameObject.Layer = water;

@@ -7,11 +7,13 @@ namespace Orvel.Game.player;
 /// <summary>Moves a sprite behind the water's front once water reaches it; it stays there.</summary>
 public sealed class ChangeLayerInWater : Behaviour
 {
-    private static readonly int WaterLayer = Layers.NameToLayer("Water");
+    private int waterLayer = -1;
+
+    protected override void Awake() => waterLayer = Runtime.Layers.NameToLayer("Water");
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Layer != WaterLayer)
+        if (other.GameObject.Layer != waterLayer)
         {
             return;
         }

@@ -23,8 +23,7 @@ public sealed class GroundDetection : Behaviour
     [NotSerialized]
     public Vector2 m_scale = Vector2.One;
 
-    private static readonly int MapMask = 1 << (Layers.NameToLayer("Map") & 31);
-    private static readonly int ObstacleMask = 1 << (Layers.NameToLayer("Obstacle") & 31);
+    private LayerMasks masks = new(0, 0, 0, 0, 0, 0, 0);
 
     private readonly ContactPoint[] contactBuffer = new ContactPoint[2];
     private CircleCollider? circleCollider;
@@ -32,6 +31,7 @@ public sealed class GroundDetection : Behaviour
 
     protected override void Awake()
     {
+        masks = LayerMasks.Of(Runtime.Layers);
         m_scale = Transform.LocalScale;
         if (isPlayer)
         {
@@ -60,7 +60,7 @@ public sealed class GroundDetection : Behaviour
     /// <summary>True when one of the first two contacts of the ball's collider faces up at least <see cref="normalY"/>.</summary>
     public bool CircleGround()
     {
-        var own = Runtime.Physics.OverlapCircle(Transform.Position, Radius * 1.3f, Layer.BIT_MASK_PLAYER);
+        var own = Runtime.Physics.OverlapCircle(Transform.Position, Radius * 1.3f, masks.Player);
         if (own is null)
         {
             return false;
@@ -92,7 +92,7 @@ public sealed class GroundDetection : Behaviour
 
         var pos = Transform.Position;
         var origin = new Vector2(pos.X, pos.Y - (Radius * m_scale.Y));
-        return Hits(origin, -Vector2.UnitY, Layer.BIT_MASK_PLATFORM_OR_OBSTACLE_OR_TOOL);
+        return Hits(origin, -Vector2.UnitY, masks.PlatformOrObstacleOrTool);
     }
 
     /// <summary>False when a wall on the map touches the left side.</summary>
@@ -112,15 +112,15 @@ public sealed class GroundDetection : Behaviour
         var pos = Transform.Position;
         float r = Radius;
         float y = pos.Y - (r * m_scale.Y);
-        var hit = Cast(new Vector2(pos.X, y), -Vector2.UnitY, ObstacleMask);
+        var hit = Cast(new Vector2(pos.X, y), -Vector2.UnitY, masks.Obstacle);
         if (!hit.Hit)
         {
-            hit = Cast(new Vector2(pos.X - (r * m_scale.X), y), -Vector2.UnitY, ObstacleMask);
+            hit = Cast(new Vector2(pos.X - (r * m_scale.X), y), -Vector2.UnitY, masks.Obstacle);
         }
 
         if (!hit.Hit)
         {
-            hit = Cast(new Vector2(pos.X + (r * m_scale.X), y), -Vector2.UnitY, ObstacleMask);
+            hit = Cast(new Vector2(pos.X + (r * m_scale.X), y), -Vector2.UnitY, masks.Obstacle);
         }
 
         return hit.GameObject;
@@ -144,7 +144,7 @@ public sealed class GroundDetection : Behaviour
         }
 
         var origin = new Vector2(pos.X + (side * halfWidth), pos.Y);
-        return !Hits(origin, new Vector2(side, 0f), MapMask);
+        return !Hits(origin, new Vector2(side, 0f), masks.Platform);
     }
 
     private bool Hits(Vector2 origin, Vector2 direction, int mask) => Cast(origin, direction, mask).Hit;

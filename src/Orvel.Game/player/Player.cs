@@ -6,6 +6,7 @@ using Orvel.Engine.Audio;
 using Orvel.Engine.Input;
 using Orvel.Engine.Physics;
 using Orvel.Game.core;
+using Orvel.Game.core.input;
 using Orvel.Game.objects;
 
 namespace Orvel.Game.player;

@@ -2,6 +2,7 @@ using Orvel.Engine;
 using Orvel.Engine.Input;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
+using Orvel.Game.core.input;
 using Orvel.Game.services.analytics;
 
 namespace Orvel.Game.ui;

@@ -8,6 +8,7 @@ using Orvel.Engine.Templates;
 using Orvel.Engine.Tweens;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
+using Orvel.Game.core.input;
 using Orvel.Game.core.OrvelConstant;
 using Orvel.Game.objects;
 using Orvel.Game.services.ads;

@@ -1,6 +1,7 @@
 using Orvel.Engine;
 using Orvel.Engine.Input;
 using Orvel.Game.core;
+using Orvel.Game.core.input;
 
 namespace Orvel.Game.ui;
 

@@ -193,16 +193,17 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
-    public void Templates_pick_a_built_in_clip_set_and_a_starting_animation()
+    public void Templates_pick_a_registered_clip_set_and_a_starting_animation()
     {
-        var t = new ObjectTemplate { Name = "enemy" };
-        t.Add<SkeletonAnimation>().Set("clipSet", "box_enemy").Set("startAnimation", "Patrol").Set("TimeScale", 0.5);
+        rt.Animations.Register(Test);
+        var t = new ObjectTemplate { Name = "figure" };
+        t.Add<SkeletonAnimation>().Set("clipSet", "test-clips").Set("startAnimation", "Loop").Set("TimeScale", 0.5);
         var figure = rt.Instantiate(t).GetComponent<SkeletonAnimation>()!;
 
         var current = figure.GetCurrent(0)!;
-        Assert.Equal("Patrol", current.AnimationName);
+        Assert.Equal("Loop", current.AnimationName);
         Assert.True(current.Loop);
-        Assert.Same(current, figure.SetAnimationIfChanged(0, "Patrol", true));
-        Assert.NotSame(current, figure.SetAnimationIfChanged(0, "Sighting", true));
+        Assert.Same(current, figure.SetAnimationIfChanged(0, "Loop", true));
+        Assert.NotSame(current, figure.SetAnimationIfChanged(0, "A", true));
     }
 }

@@ -56,7 +56,7 @@ public class TemplateTests
 
     private static Runtime NewRuntime()
     {
-        var rt = new Runtime { RethrowMomentExceptions = true };
+        var rt = TestProject.NewRuntime();
         rt.Resources.Add("fx/puff", new ObjectTemplate { Name = "Puff" });
         return rt;
     }

@@ -86,40 +86,26 @@ public class InputStateTests
         Assert.False(rt.Input.GetButton(GamepadButton.A));
     }
 
-    [Theory]
-    [InlineData(Key.A, GameAction.MoveLeft)]
-    [InlineData(Key.Left, GameAction.MoveLeft)]
-    [InlineData(Key.D, GameAction.MoveRight)]
-    [InlineData(Key.Right, GameAction.MoveRight)]
-    [InlineData(Key.Space, GameAction.Jump)]
-    [InlineData(Key.W, GameAction.Jump)]
-    [InlineData(Key.Up, GameAction.Jump)]
-    [InlineData(Key.Escape, GameAction.Pause)]
-    public void Keys_map_to_their_game_actions(Key key, GameAction action)
-    {
-        var rt = new Runtime();
-        rt.Input.SetKey(key, true);
-        rt.Tick(Clock.FixedStep);
-
-        Assert.True(GameKeys.WasPressed(rt.Input, action));
-        foreach (var other in Enum.GetValues<GameAction>())
-        {
-            Assert.Equal(other == action, GameKeys.IsHeld(rt.Input, other));
-        }
-    }
-
     [Fact]
-    public void Pad_stick_and_buttons_drive_the_same_actions()
+    public void Bound_actions_read_keys_buttons_and_stick_and_a_fresh_runtime_binds_none()
     {
         var rt = new Runtime();
-        rt.Input.SetLeftStick(new Vector2(-0.9f, 0f));
+        rt.Input.SetKey(Key.Space, true);
+        rt.Tick(Clock.FixedStep);
+        Assert.False(rt.Input.Actions.WasPressed(rt.Input, 0));
+
+        rt.Input.Actions = new ActionBindings()
+            .Bind(0, [Key.Space], [GamepadButton.A])
+            .Bind(2, [Key.Left], [], stickX: -1);
+        rt.Input.SetKey(Key.Space, false);
         rt.Input.SetGamepadButton(GamepadButton.A, true);
-        rt.Input.SetGamepadButton(GamepadButton.Start, true);
+        rt.Input.SetLeftStick(new Vector2(-0.9f, 0f));
         rt.Tick(Clock.FixedStep);
 
-        Assert.Equal(-1, GameKeys.MoveDirection(rt.Input));
-        Assert.True(GameKeys.WasPressed(rt.Input, GameAction.Jump));
-        Assert.True(GameKeys.WasPressed(rt.Input, GameAction.Pause));
+        Assert.True(rt.Input.Actions.WasPressed(rt.Input, 0));
+        Assert.True(rt.Input.Actions.IsHeld(rt.Input, 2));
+        Assert.False(rt.Input.Actions.IsHeld(rt.Input, 1));
+        Assert.False(rt.Input.Actions.WasPressed(rt.Input, 7));
     }
 
     private sealed class Script(Action<InputState, long> feed) : IInputSource

@@ -6,9 +6,9 @@ namespace Orvel.Engine.Tests.Physics;
 /// <summary>Builds small physics scenes in a fresh runtime and steps them one fixed step per frame.</summary>
 public sealed class PhysicsScene
 {
-    public Runtime Runtime { get; } = new() { RethrowMomentExceptions = true };
+    public Runtime Runtime { get; } = TestProject.NewRuntime();
 
-    public static int Layer(string name) => Layers.NameToLayer(name);
+    public static int Layer(string name) => TestProject.Layer(name);
 
     public GameObject Ball(Vector2 at, float radius = 0.5f, RigidbodyType type = RigidbodyType.Dynamic, string name = "ball")
     {

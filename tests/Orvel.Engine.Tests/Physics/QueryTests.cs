@@ -28,7 +28,7 @@ public class QueryTests
     public void A_ray_reports_the_nearest_collider_on_its_layers(string layers, bool triggers, string? expected, float distance)
     {
         var (s, _, _, _) = Row();
-        int mask = layers.Length == 0 ? PhysicsWorld.AllLayers : Layers.GetMask(layers.Split(','));
+        int mask = layers.Length == 0 ? PhysicsWorld.AllLayers : TestProject.Mask(layers.Split(','));
 
         var hit = s.Runtime.Physics.Raycast(Vector2.Zero, new Vector2(2, 0), 10f, mask, triggers);
 
@@ -46,7 +46,7 @@ public class QueryTests
     public void A_short_ray_misses_and_a_moved_static_collider_is_found_where_it_is_now()
     {
         var (s, map, _, _) = Row();
-        int mapMask = Layers.GetMask("Map");
+        int mapMask = TestProject.Mask("Map");
         Assert.False(s.Runtime.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 5f, mapMask).Hit);
 
         map.Transform.Position = new Vector2(0, -3);
@@ -68,7 +68,7 @@ public class QueryTests
         // Bounding boxes overlap at the corner, the shapes do not.
         Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(4.85f, 0.85f), 0.45f, PhysicsWorld.AllLayers, found));
 
-        Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(4, 0), 0.5f, Layers.GetMask("Map"), found));
+        Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(4, 0), 0.5f, TestProject.Mask("Map"), found));
         Assert.Equal(0, s.Runtime.Physics.OverlapCircle(new Vector2(2, 0), 0.5f, PhysicsWorld.AllLayers, found));
         Assert.Equal(1, s.Runtime.Physics.OverlapCircle(new Vector2(2, 0), 0.5f, PhysicsWorld.AllLayers, found, includeTriggers: true));
     }

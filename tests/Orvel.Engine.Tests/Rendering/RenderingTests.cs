@@ -9,6 +9,7 @@ public class RenderingTests
     public void Renderers_sort_by_layer_then_order_then_creation_and_leave_when_disabled()
     {
         var rt = new Runtime();
+        rt.UseProject(new ProjectSettings { SortingLayers = ["Background", "Default", "Foreground"] });
         SpriteRenderer Make(string name, string layer, int order)
         {
             var s = rt.CreateObject(name).AddComponent<SpriteRenderer>();
@@ -17,10 +18,10 @@ public class RenderingTests
             return s;
         }
 
-        Make("front", SortingLayers.Foreground, -5);
-        Make("b", SortingLayers.Default, 2);
-        var a = Make("a", SortingLayers.Default, 2);
-        Make("sky", SortingLayers.Background, 99);
+        Make("front", "Foreground", -5);
+        Make("b", "Default", 2);
+        var a = Make("a", "Default", 2);
+        Make("sky", "Background", 99);
         var low = Make("low", "NoSuchLayer", 1);
         var registry = RenderRegistry.Of(rt);
 
@@ -42,28 +43,6 @@ public class RenderingTests
         Assert.Equal(255, px[(((16 * 32) + 16) * 4) + 0]);
         Assert.Equal(0, Alpha(1, 1));
         Assert.InRange(Alpha(28, 16), 1, 254);
-    }
-
-    [Fact]
-    public void Every_built_in_recipe_rasterises_to_something_visible()
-    {
-        foreach (var name in SpriteLibrary.Names)
-        {
-            var recipe = SpriteLibrary.Find(name)!;
-            var px = SpriteRasterizer.Rasterize(recipe, Math.Max(1, recipe.Width / 4), Math.Max(1, recipe.Height / 4));
-            bool any = false;
-            for (int i = 3; i < px.Length && !any; i += 4)
-            {
-                any = px[i] > 0;
-            }
-
-            Assert.True(any, $"{name} draws nothing");
-        }
-
-        for (int skin = 0; skin < 16; skin++)
-        {
-            Assert.NotNull(SpriteLibrary.Find($"ball_{skin}"));
-        }
     }
 
     [Fact]

@@ -54,8 +54,8 @@ public class PathTerrainTests
         Area(terrain.EdgeVertices, terrain.EdgeTriangles);
         Assert.True(terrain.EdgeUvs.Max(uv => uv.X) > 60f / terrain.EdgeWidth, "U runs along the path in band widths");
 
-        Assert.Equal(Layers.NameToLayer("Map"), go.Layer);
-        var hit = s.Runtime.Physics.Raycast(new Vector2(10, 5), -Vector2.UnitY, 10f, Layers.GetMask("Map"));
+        Assert.Equal(TestProject.Layer("Map"), go.Layer);
+        var hit = s.Runtime.Physics.Raycast(new Vector2(10, 5), -Vector2.UnitY, 10f, TestProject.Mask("Map"));
         Assert.Same(terrain.Collider, hit.Collider);
         Assert.Equal(0f, hit.Point.Y, 3);
 

@@ -23,7 +23,7 @@ internal sealed class FlowWorld : IDisposable
     {
         GameSession.CurrentUserInfo = GameSession.NewUserInfo();
         GameSession.CurrentGameSettings = GameSettings.DefaultGameSettings();
-        Runtime = new Runtime { RethrowMomentExceptions = true };
+        Runtime = GameRuntime.New();
         GameObjectFinder.Bind(Runtime);
         var audio = Runtime.CreateObject("Audio");
         audio.SetActive(false);

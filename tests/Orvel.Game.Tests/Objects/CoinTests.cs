@@ -39,7 +39,7 @@ public sealed class CoinTests
     private static Coin NewCoin(BallWorld w, Vector2 at, float speed = 6f)
     {
         var go = w.Runtime.CreateObject("Coin");
-        go.Layer = Layers.NameToLayer("Collectable");
+        go.Layer = go.Runtime.Layers.NameToLayer("Collectable");
         go.Transform.Position = at;
         var circle = go.AddComponent<CircleCollider>();
         circle.IsTrigger = true;

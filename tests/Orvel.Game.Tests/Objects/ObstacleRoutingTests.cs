@@ -137,7 +137,7 @@ public sealed class ObstacleRoutingTests
     {
         var go = runtime.CreateObject("CameraZone");
         go.Tag = CameraRig.ZoneTag;
-        go.Layer = Layers.NameToLayer("Camera");
+        go.Layer = go.Runtime.Layers.NameToLayer("Camera");
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
         rb.BodyType = RigidbodyType.Kinematic;

@@ -65,7 +65,7 @@ public sealed class WaterTests
         }
 
         var go = w.Runtime.CreateObject("Water");
-        go.Layer = Layers.NameToLayer("Water");
+        go.Layer = go.Runtime.Layers.NameToLayer("Water");
         go.Transform.Position = Pool;
         go.AddComponent<WaterSurface>().Size = new Vector2(6f, 4f);
         go.AddComponent<Water>();

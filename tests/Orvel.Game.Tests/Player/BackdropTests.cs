@@ -14,7 +14,7 @@ public sealed class BackdropTests
     [InlineData(0.5f, -41f, -20.5f, -20f)]
     public void A_layer_trails_the_camera_and_moves_its_anchor_a_width_at_a_time(float effect, float cameraX, float drawnAt, float anchorAfter)
     {
-        var runtime = new Runtime { RethrowMomentExceptions = true };
+        var runtime = GameRuntime.New();
         var layer = runtime.CreateObject("Layer");
         layer.AddComponent<SpriteRenderer>().Size = new Vector2(20f, 10f);
         var parallax = layer.AddComponent<Parallax>();
@@ -31,7 +31,7 @@ public sealed class BackdropTests
     [Fact]
     public void After_the_anchor_moves_the_next_step_draws_a_width_further()
     {
-        var runtime = new Runtime { RethrowMomentExceptions = true };
+        var runtime = GameRuntime.New();
         var cam = runtime.CreateObject("Camera");
         cam.AddComponent<Orvel.Engine.Cameras.Camera>();
         cam.Transform.Position = new Vector2(41f, 0f);
@@ -48,7 +48,7 @@ public sealed class BackdropTests
     [Fact]
     public void The_backdrop_measures_its_layers_and_widens_them()
     {
-        var runtime = new Runtime();
+        var runtime = GameRuntime.New(rethrow: false);
         var go = runtime.CreateObject("Backdrop");
         go.Transform.LocalScale = new Vector2(2f, 2f);
         var a = runtime.CreateObject("Far", go.Transform).AddComponent<SpriteRenderer>();
@@ -71,7 +71,7 @@ public sealed class BackdropTests
     [Fact]
     public void A_backdrop_without_layers_measures_nothing()
     {
-        var runtime = new Runtime();
+        var runtime = GameRuntime.New(rethrow: false);
         var bg = runtime.CreateObject("Backdrop").AddComponent<Background>();
         Assert.Equal(0f, bg.GetMaxHeight());
         Assert.Equal(0f, bg.GetWidth());

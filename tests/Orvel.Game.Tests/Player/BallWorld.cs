@@ -27,7 +27,7 @@ internal sealed class BallWorld : IDisposable
         GameSession.CurrentUserInfo = GameSession.NewUserInfo();
         GameSession.CurrentGameSettings = GameSettings.DefaultGameSettings();
         RemoteConfigManager.IsLogGameSessionEnable = true;
-        Runtime = new Runtime { RethrowMomentExceptions = true };
+        Runtime = GameRuntime.New();
         GameObjectFinder.Bind(Runtime);
         Floor = Box("Floor", "Map", new Vector2(0f, -0.5f), new Vector2(60f, 1f));
         var audio = Runtime.CreateObject("Audio");
@@ -46,7 +46,7 @@ internal sealed class BallWorld : IDisposable
     public GameObject Box(string name, string layer, Vector2 position, Vector2 size)
     {
         var go = Runtime.CreateObject(name);
-        go.Layer = Layers.NameToLayer(layer);
+        go.Layer = go.Runtime.Layers.NameToLayer(layer);
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
@@ -76,7 +76,7 @@ internal sealed class BallWorld : IDisposable
         var go = Runtime.CreateObject("Ball");
         go.SetActive(false);
         go.Tag = "Player";
-        go.Layer = Layers.NameToLayer("Player");
+        go.Layer = go.Runtime.Layers.NameToLayer("Player");
         go.Transform.Position = position ?? new Vector2(0f, 0.5f);
         var rb = go.AddComponent<Rigidbody>();
         rb.GravityScale = gravityScale;
@@ -96,12 +96,15 @@ internal sealed class BallWorld : IDisposable
         {
             var skin = Runtime.CreateObject("Skin" + i, go.Transform);
             skin.SetActive(false);
-            player.skeletons.Add(skin.AddComponent<SkeletonAnimation>());
+            var skeleton = skin.AddComponent<SkeletonAnimation>();
+            skeleton.clipSet = "ball";
+            player.skeletons.Add(skeleton);
         }
 
         var balloons = Runtime.CreateObject("Balloons", go.Transform);
         balloons.SetActive(false);
         player.balloonsSkeleton = balloons.AddComponent<SkeletonAnimation>();
+        player.balloonsSkeleton.clipSet = "ball";
         go.SetActive(true);
         go.GetComponent<PlayerHealth>()!.Restart();
         return player;

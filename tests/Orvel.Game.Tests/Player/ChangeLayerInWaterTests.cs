@@ -12,7 +12,7 @@ public sealed class ChangeLayerInWaterTests
     [Fact]
     public void A_sprite_reached_by_water_moves_behind_it_and_stays_there()
     {
-        var runtime = new Runtime { RethrowMomentExceptions = true };
+        var runtime = GameRuntime.New();
         var plank = runtime.CreateObject("Plank");
         var sprite = plank.AddComponent<SpriteRenderer>();
         sprite.SortingLayer = "Player";
@@ -20,7 +20,7 @@ public sealed class ChangeLayerInWaterTests
         plank.AddComponent<ChangeLayerInWater>();
 
         var water = runtime.CreateObject("Water");
-        water.Layer = Layers.NameToLayer("Water");
+        water.Layer = water.Runtime.Layers.NameToLayer("Water");
         water.Transform.Position = new Vector2(0f, -5f);
         water.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         var box = water.AddComponent<BoxCollider>();

@@ -8,7 +8,7 @@ public sealed class PlayerHealthUITests
 {
     private static (Runtime Runtime, PlayerHealthUI Hud) Hud(int slots)
     {
-        var runtime = new Runtime { RethrowMomentExceptions = true };
+        var runtime = GameRuntime.New();
         var go = runtime.CreateObject("Hearts");
         var hud = go.AddComponent<PlayerHealthUI>();
         for (int i = 0; i < slots; i++)

@@ -1,3 +1,4 @@
+using Orvel.Content.Animation;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Orvel.Game.Tests.Pool;
 [Collection("physics")]
 public sealed class EffectPoolTests : IDisposable
 {
-    private readonly Runtime runtime = new() { RethrowMomentExceptions = true };
+    private readonly Runtime runtime = GameRuntime.New();
     private readonly List<(LogLevel Level, string Line)> lines = [];
     private readonly IDisposable sink;
 

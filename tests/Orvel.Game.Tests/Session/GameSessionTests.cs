@@ -13,7 +13,7 @@ public sealed class GameSessionTests : IDisposable
 
     public GameSessionTests()
     {
-        var rt = new Runtime { RethrowMomentExceptions = true };
+        var rt = GameRuntime.New();
         rt.SetService<IServerLink>(link);
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();
         GameSession.CurrentUserInfo = new UserInfo { level = 4, skinId = 2, live = 5, coin = 300, unlockedSkins = [0, 2] };
@@ -72,21 +72,23 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void Layer_masks_follow_the_engine_table_and_unknown_names_give_bit_31()
+    public void Layer_masks_follow_the_project_table_and_unknown_names_give_bit_31()
     {
-        int Bit(string name) => 1 << Layers.NameToLayer(name);
+        var layers = GameRuntime.New().Layers;
+        int Bit(string name) => 1 << layers.NameToLayer(name);
+        var masks = LayerMasks.Of(layers);
 
-        Assert.Equal(Bit("Player"), Layer.BIT_MASK_PLAYER);
-        Assert.Equal(Bit("Map"), Layer.BIT_MASK_PLATFORM);
-        Assert.Equal(Bit("Map") | Bit("Obstacle") | Bit("Tool - Player, Obstacle and Enemy") | Bit("Player"), Layer.BIT_MASK_ALL_EXCEPT_ENEMY);
-        Assert.Equal(Layer.BIT_MASK_ALL_EXCEPT_ENEMY & ~Bit("Player"), Layer.BIT_MASK_PLATFORM_OR_OBSTACLE_OR_TOOL);
-        Assert.Equal(int.MinValue, Layer.Mask("No Such Layer"));
+        Assert.Equal(Bit("Player"), masks.Player);
+        Assert.Equal(Bit("Map"), masks.Platform);
+        Assert.Equal(Bit("Map") | Bit("Obstacle") | Bit("Tool - Player, Obstacle and Enemy") | Bit("Player"), masks.AllExceptEnemy);
+        Assert.Equal(masks.AllExceptEnemy & ~Bit("Player"), masks.PlatformOrObstacleOrTool);
+        Assert.Equal(int.MinValue, LayerMasks.Mask(layers, "No Such Layer"));
     }
 
     [Fact]
     public void The_player_is_the_active_object_tagged_player()
     {
-        var rt = new Runtime();
+        var rt = GameRuntime.New(rethrow: false);
         GameObjectFinder.Bind(rt);
         Assert.Null(GameObjectFinder.GetPlayer<Transform>());
 

@@ -78,7 +78,7 @@ public sealed class HomeSceneTests : IDisposable
     [Fact]
     public void The_game_scene_loads_once_the_minimum_time_has_passed()
     {
-        var rt = new Runtime { RethrowMomentExceptions = true };
+        var rt = GameRuntime.New();
         rt.Scenes.Register(0, new SceneDefinition("home") { Build = r => r.CreateObject("Home").AddComponent<HomeScene>().minTimeLoad = 1f });
         rt.Scenes.Register(1, new SceneDefinition("game") { Build = r => r.CreateObject("GameRoot") });
         rt.Scenes.Load(0);
@@ -102,7 +102,7 @@ public sealed class HomeSceneTests : IDisposable
     [Fact]
     public void The_debug_button_opens_the_console_only_when_the_remote_switch_is_on()
     {
-        var rt = new Runtime { RethrowMomentExceptions = true };
+        var rt = GameRuntime.New();
         var console = rt.CreateObject("Console");
         console.SetActive(false);
         var home = rt.CreateObject("Home").AddComponent<HomeScene>();
@@ -122,7 +122,7 @@ public sealed class HomeSceneTests : IDisposable
 
     private static RecordingServerLink Launch()
     {
-        var rt = new Runtime { RethrowMomentExceptions = true };
+        var rt = GameRuntime.New();
         var link = new RecordingServerLink();
         rt.SetService<IServerLink>(link);
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();

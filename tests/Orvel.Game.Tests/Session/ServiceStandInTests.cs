@@ -90,7 +90,7 @@ public sealed class ServiceStandInTests : IDisposable
     [Fact]
     public void The_action_log_is_sent_whole_each_time_and_not_kept_when_switched_off()
     {
-        var rt = new Runtime();
+        var rt = GameRuntime.New(rethrow: false);
         var link = new RecordingServerLink();
         rt.SetService<IServerLink>(link);
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();

@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>Clouds, doors, planks, springs, boats, crates, switches, platforms and ground tiles.</summary>
 internal static class PropArt

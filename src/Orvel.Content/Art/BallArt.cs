@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>The hero ball in its 16 skins, "ball_0" … "ball_15" (128 × 128, face drawn separately).</summary>
 internal static class BallArt

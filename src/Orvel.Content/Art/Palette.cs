@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>The shared colours of the built-in art: saturated, warm, with dark-tinted outlines.</summary>
 internal static class Palette

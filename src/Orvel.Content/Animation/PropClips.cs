@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Animation;
+namespace Orvel.Content.Animation;
 
 /// <summary>Clips of level props: "checkpoint", "exit", "cloud", "pickup" and "spring".</summary>
 public static class PropClips

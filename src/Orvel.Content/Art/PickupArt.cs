@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>Coins, hearts, stars, checkpoints, the exit and keys.</summary>
 internal static class PickupArt

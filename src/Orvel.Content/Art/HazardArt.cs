@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>Spikes, blades, maces, lasers and lances: steel and red, sharp silhouettes.</summary>
 internal static class HazardArt

@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>Box enemy bodies (faces are laid over by the host) and boss bodies, 128 × 128.</summary>
 internal static class EnemyArt

@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>Face parts the host lays over figures: eyes, brows and mouths (64 × 64 each).</summary>
 internal static class FaceArt

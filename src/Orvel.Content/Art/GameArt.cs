@@ -1,8 +1,18 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine.Rendering;
 
-/// <summary>Every recipe the engine ships with.</summary>
-internal static class BuiltInArt
+namespace Orvel.Content.Art;
+
+/// <summary>Every sprite recipe of the game, installed into each runtime's sprite library.</summary>
+public static class GameArt
 {
+    public static void Install(SpriteLibrary library)
+    {
+        foreach (var r in All())
+        {
+            library.Register(r);
+        }
+    }
+
     public static IEnumerable<SpriteRecipe> All()
     {
         foreach (var r in BallArt.All())

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Animation;
+namespace Orvel.Content.Animation;
 
 /// <summary>The ball hero's clips ("ball"). The game waits for some of them to complete, so their lengths are fixed here.</summary>
 public static class BallClips

@@ -1,10 +1,13 @@
-using System.Numerics;
+using Orvel.Content.Animation;
+using Orvel.Engine;
 using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Tests.Animation;
+namespace Orvel.Content.Tests.Animation;
 
-public class ClipLibraryTests
+public class GameClipsTests
 {
+    private static readonly AnimationLibrary Library = Installed();
+
     [Theory]
     [InlineData("ball", "Idle IdleLiecMat Run Roll Jump Attack Lose Hurt Die DieWater DieLaser DieBlade DieBreak")]
     [InlineData("box_enemy", "Idle Patrol Sighting Jump Attack Hurt Die")]
@@ -16,7 +19,7 @@ public class ClipLibraryTests
     [InlineData("pickup", "Idle Ads NoAds")]
     public void Built_in_sets_hold_the_clips_the_game_plays_and_their_poses_are_sane(string set, string names)
     {
-        var clips = AnimationLibrary.Get(set);
+        var clips = Library.Get(set);
         foreach (var name in names.Split(' '))
         {
             var clip = clips.Get(name);
@@ -32,7 +35,7 @@ public class ClipLibraryTests
     [Fact]
     public void Death_and_hurt_clips_look_like_what_they_mean()
     {
-        var ball = AnimationLibrary.Get("ball");
+        var ball = Library.Get("ball");
 
         var water = ball.Get("DieWater");
         var sunk = water.Pose(water.Duration);
@@ -55,16 +58,11 @@ public class ClipLibraryTests
         Assert.Equal(BallClips.DieWaterSeconds, water.Duration);
     }
 
-    [Fact]
-    public void Registered_sets_are_found_by_name_and_unknown_ones_are_listed()
+    private static AnimationLibrary Installed()
     {
-        AnimationLibrary.Register(new ClipSet("lib-test").Add("Spin", 0.5f, static t => new FigurePose { Rotation = t * 720f }, loop: true));
-        Assert.Equal(360f, AnimationLibrary.Get("lib-test").Get("Spin").Pose(0.5f).Rotation);
-
-        var e = Assert.Throws<ArgumentException>(() => AnimationLibrary.Get("nope"));
-        Assert.Contains("'nope'", e.Message);
-        Assert.Contains("ball", e.Message);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("x", -1f, static _ => FigurePose.Neutral));
+        var library = new AnimationLibrary();
+        GameClips.Install(library);
+        return library;
     }
 
     private static List<FigurePose> Sample(AnimationClip clip)

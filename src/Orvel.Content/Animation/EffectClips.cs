@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Animation;
+namespace Orvel.Content.Animation;
 
 /// <summary>One-shot effect clips ("effect"): landing dust, bursts, balloons, the boss appearance. Pooled effects return when these complete.</summary>
 public static class EffectClips

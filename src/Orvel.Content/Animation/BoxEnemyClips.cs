@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Animation;
+namespace Orvel.Content.Animation;
 
 /// <summary>Clips of the box enemies ("box_enemy").</summary>
 public static class BoxEnemyClips

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.Animation;
 
-namespace Orvel.Engine.Animation;
+namespace Orvel.Content.Animation;
 
 /// <summary>Small building blocks for the procedural clips.</summary>
 internal static class PoseKit

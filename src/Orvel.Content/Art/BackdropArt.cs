@@ -1,4 +1,7 @@
-namespace Orvel.Engine.Rendering.Art;
+using Orvel.Engine;
+using Orvel.Engine.Rendering;
+
+namespace Orvel.Content.Art;
 
 /// <summary>
 /// Parallax layers per chapter: "sky_N", "backdrop_mountains_N", "backdrop_hills_N",
