@@ -27,6 +27,7 @@ public sealed class PhysicsWorld
     private readonly ContactTracker tracker;
     private readonly KinematicTriggerSweep sweep;
     private readonly PhysicsQueries queries;
+    private readonly RiderCarry carry;
     private readonly List<Collider> overlapScratch = [];
     private readonly List<Collider> syncQueue = new(64);
     private Body? ground;
@@ -47,6 +48,7 @@ public sealed class PhysicsWorld
         Overlap = new ShapeOverlap();
         sweep = new KinematicTriggerSweep(world, bodies, Overlap);
         queries = new PhysicsQueries(world, Overlap);
+        carry = new RiderCarry(bodies);
     }
 
     /// <summary>World gravity in units per second², (0, −9.81) unless set.</summary>
@@ -204,10 +206,12 @@ public sealed class PhysicsWorld
                 areas[i].ApplyForces(gravity);
             }
 
+            carry.Begin();
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt);
             LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
             StepCount++;
+            carry.End();
             for (int i = 0; i < bodies.Count; i++)
             {
                 bodies[i].AfterStep();

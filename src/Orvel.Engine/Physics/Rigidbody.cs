@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     private bool freezeRotation;
     private bool canSleep = true;
     private bool continuous;
+    private bool carriesRiders;
     private bool hasMove;
     private Vector2 moveTarget;
     private bool hasTurn;
@@ -125,6 +126,16 @@ public sealed class Rigidbody : Behaviour
             continuous = value;
             ApplySettings();
         }
+    }
+
+    /// <summary>
+    /// Bodies standing on this one travel with it (moving platforms, carts, boats): during each step
+    /// they move at this body's velocity on top of their own, so a rolling ball does not slip back.
+    /// </summary>
+    public bool CarriesRiders
+    {
+        get => carriesRiders;
+        set => carriesRiders = value;
     }
 
     /// <summary>Linear velocity in units per second; setting it wakes the body.</summary>
