@@ -73,9 +73,10 @@ public sealed class Door : ActionableObject
                 isDone = true;
             }
         }
-        else if (p.Y > startY && !ShoveCaught(p))
+        else if (p.Y > startY)
         {
-            p.Y = MathF.Max(p.Y - step, startY);
+            // Backing off a step frees a caught body to roll out instead of being held in a wedge.
+            p.Y = ShoveCaught(p) ? MathF.Min(p.Y + step, targetY) : MathF.Max(p.Y - step, startY);
             rigidBody.MovePosition(p);
         }
     }

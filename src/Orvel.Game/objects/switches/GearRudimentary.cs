@@ -40,9 +40,10 @@ public sealed class GearRudimentary : ActionableObject
     {
         if (collider is not null)
         {
-            var b = collider.Bounds;
-            minY = b.Center.Y - (b.Size.Y * 0.5f);
-            maxY = b.Center.Y + (b.Size.Y * 0.5f);
+            // The box's own outline: the physics bounds carry a small skin around it.
+            float centre = collider.Transform.Position.Y + collider.Offset.Y;
+            minY = centre - (collider.Size.Y * 0.5f);
+            maxY = centre + (collider.Size.Y * 0.5f);
         }
 
         jointRef = GetComponentInChildren<HingeJoint>();
