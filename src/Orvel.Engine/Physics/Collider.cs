@@ -380,6 +380,7 @@ public abstract class Collider : Behaviour
         var body = ownBody ?? attached?.Body;
         if (body?.World is not null)
         {
+            WakeTouching(body);
             for (int i = 0; i < fixtures.Count; i++)
             {
                 body.Remove(fixtures[i]);
@@ -396,6 +397,22 @@ public abstract class Collider : Behaviour
         var rb = attached;
         attached = null;
         rb?.ColliderDetached(this);
+    }
+
+    /// <summary>
+    /// What rests on a shape that goes away must fall: the library leaves sleeping bodies asleep
+    /// when a fixture under them is removed.
+    /// </summary>
+    private static void WakeTouching(nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (edge.Contact.IsTouching && other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && !other.Awake)
+            {
+                other.Awake = true;
+            }
+        }
     }
 
     private void QueueSync()

@@ -3,7 +3,7 @@ using Orvel.Engine.Physics;
 
 namespace Orvel.Engine.Tests.Physics;
 
-/// <summary>Bodies riding kinematic movers: carried along without slipping, and woken when the mover starts.</summary>
+/// <summary>Bodies riding movers and shelves: carried along without slipping, woken when what holds them moves or goes.</summary>
 [Collection("physics")]
 public class CarrierTests
 {
@@ -76,5 +76,20 @@ public class CarrierTests
         }
 
         Assert.InRange(box.Transform.Position.Y, 3.7f, 3.8f);
+    }
+
+    [Fact]
+    public void A_sleeping_box_falls_when_the_collider_under_it_is_disabled()
+    {
+        var s = new PhysicsScene();
+        var shelf = s.Box(Vector2.Zero, new Vector2(4f, 0.5f), name: "shelf");
+        var box = s.Box(new Vector2(0f, 0.75f), Vector2.One, RigidbodyType.Dynamic, "box");
+        s.Frames(180);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+
+        shelf.GetComponent<BoxCollider>()!.Enabled = false;
+        s.Frames(30);
+
+        Assert.True(box.Transform.Position.Y < 0f, $"box at {box.Transform.Position}");
     }
 }
