@@ -15,7 +15,7 @@ internal static class MechanismParts
     {
         var go = w.Runtime.CreateObject(name, parent);
         go.SetActive(false);
-        go.Layer = Layers.NameToLayer(layer);
+        go.Layer = w.Runtime.Layers.NameToLayer(layer);
         go.Transform.Position = at;
         fill(go);
         go.SetActive(true);
@@ -40,7 +40,7 @@ internal static class MechanismParts
             zone.IsTrigger = true;
             zone.Size = new Vector2(1.6f, 0.4f);
             var button = w.Runtime.CreateObject("Button", go.Transform);
-            button.Layer = Layers.NameToLayer("Map");
+            button.Layer = w.Runtime.Layers.NameToLayer("Map");
             button.Transform.Position = new Vector2(x, 0.15f);
             var body = Kinematic(button, new Vector2(1.2f, 0.3f));
             s = go.AddComponent<BigSwitch>();
@@ -64,7 +64,7 @@ internal static class MechanismParts
             zone.IsTrigger = true;
             zone.Size = new Vector2(0.6f, 1.2f);
             var button = w.Runtime.CreateObject("Button", go.Transform);
-            button.Layer = Layers.NameToLayer("Map");
+            button.Layer = w.Runtime.Layers.NameToLayer("Map");
             button.Transform.Position = new Vector2(x + 0.2f, 0.6f);
             var body = Kinematic(button, new Vector2(0.2f, 1f));
             s = go.AddComponent<PushSwitch>();

@@ -17,7 +17,7 @@ public sealed class MoverTests
         Build(w, "Platform", at, "Map", go =>
         {
             var body = w.Runtime.CreateObject("Body", go.Transform);
-            body.Layer = Layers.NameToLayer("Map");
+            body.Layer = w.Runtime.Layers.NameToLayer("Map");
             body.Transform.Position = at;
             Kinematic(body, new Vector2(3f, 0.4f)).CarriesRiders = true;
             made = go.AddComponent<MovingPlatform>();

@@ -50,7 +50,7 @@ public sealed class SwitchTests
         Put(w, ball, new Vector2(4.6f, 0.85f), settle: 0.6f);
         w.Block(new Vector2(5.5f, 0.8f), pushable: false);
         w.Run(0.3f);
-        Assert.Equal(Layers.NameToLayer("Player"), s.currTriggerLayer);
+        Assert.Equal(w.Runtime.Layers.NameToLayer("Player"), s.currTriggerLayer);
 
         Put(w, ball, new Vector2(-5f, 0.5f), settle: 1.2f);
 

@@ -21,7 +21,7 @@ internal static class Vehicles
             for (int i = 0; i < 2; i++)
             {
                 var wheel = w.Runtime.CreateObject("Wheel" + i);
-                wheel.Layer = Layers.NameToLayer("Obstacle");
+                wheel.Layer = w.Runtime.Layers.NameToLayer("Obstacle");
                 wheel.Transform.Position = at + new Vector2(i == 0 ? -0.8f : 0.8f, -0.45f);
                 wheel.AddComponent<CircleCollider>().Radius = 0.35f;
                 wheel.AddComponent<Rigidbody>().Mass = 0.5f;

@@ -43,9 +43,9 @@ public abstract class BaseSwitch : Behaviour
 
     protected override void Awake()
     {
-        playerLayer = Layers.NameToLayer("Player");
-        obstacleLayer = Layers.NameToLayer("Obstacle");
-        enemyLayer = Layers.NameToLayer("Enemy");
+        playerLayer = Runtime.Layers.NameToLayer("Player");
+        obstacleLayer = Runtime.Layers.NameToLayer("Obstacle");
+        enemyLayer = Runtime.Layers.NameToLayer("Enemy");
     }
 
     protected override void FixedUpdate()
