@@ -16,6 +16,9 @@ namespace Orvel.Game.core;
 
 public sealed partial class GameController
 {
+    // Content names have two digits, so no level is named above this.
+    private const int LastLevelName = 99;
+
     private readonly List<PathTerrain> terrainScratch = [];
 
     private IEnumerator LoadLevel(string path, int index, string number)
@@ -203,29 +206,37 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// A level that cannot be found or built: say so, and go back to the nearest lower level that
-    /// loads (level 1 as the last resort) instead of leaving the player on an empty scene.
+    /// A level that cannot be found or built: say so and go on instead of leaving the player on an
+    /// empty scene. Past the last level that ships, play starts over at the first, as after the
+    /// last level of the flow; a gap is skipped to the next level that loads.
     /// </summary>
     private void RecoverFromMissingLevel(int missing)
     {
-        int fallback = 0;
-        for (int i = Math.Min(missing - 1, 99); i >= minLevel && fallback == 0; i--)
+        int next = 0;
+        for (int i = Math.Max(missing + 1, minLevel); i <= LastLevelName && next == 0; i++)
         {
             if (LevelExists(i))
             {
-                fallback = i;
+                next = i;
             }
         }
 
-        if (fallback == 0)
+        int first = 0;
+        for (int i = Math.Max(minLevel, 1); i <= LastLevelName && first == 0 && next == 0; i++)
         {
-            fallback = 1;
+            if (LevelExists(i))
+            {
+                first = i;
+            }
         }
 
+        int fallback = next != 0 ? next : first != 0 ? first : missing;
         bool canFallBack = fallback != missing && LevelExists(fallback);
-        string message = canFallBack
-            ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.")
-            : string.Create(CultureInfo.InvariantCulture, $"Level {missing} could not be loaded.");
+        string message = !canFallBack
+            ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} could not be loaded.")
+            : next != 0
+                ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.")
+                : string.Create(CultureInfo.InvariantCulture, $"More levels are coming! Back to level {fallback}.");
         Log.Warning(message);
         LevelUnavailable?.Invoke(message);
         GUIManager.Instance?.ShowToastMessage(message);

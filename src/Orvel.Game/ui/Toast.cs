@@ -18,8 +18,8 @@ public sealed class Toast : Behaviour
             return;
         }
 
+        // The fades drive the graphics' alpha; the colours keep theirs, or the text would stay invisible.
         text.Text = message;
-        text.Color = Color.White.WithAlpha(0f);
         text.Alpha = 0f;
         bg.Alpha = 0f;
         var tweens = Runtime.Tweens;

@@ -112,11 +112,13 @@ public class GameControllerTests
     }
 
     [Theory]
-    [InlineData(2, "Level 3 is not available. Playing level 2.")]
-    [InlineData(99, "Level 100 is not available. Playing level 2.")] // 100 and above have no content name
-    public void A_missing_level_falls_back_to_the_nearest_lower_level_with_a_message(int from, string expected)
+    [InlineData(new[] { 1, 2 }, 2, "More levels are coming! Back to level 1.", 1)]
+    [InlineData(new[] { 1, 2 }, 99, "More levels are coming! Back to level 1.", 1)] // 100 and above have no content name
+    [InlineData(new[] { 2 }, 2, "More levels are coming! Back to level 2.", 2)]
+    [InlineData(new[] { 1, 3 }, 1, "Level 2 is not available. Playing level 3.", 3)]
+    public void A_missing_level_says_so_and_play_goes_on(int[] shipped, int from, string expected, int played)
     {
-        using var w = new FlowWorld(2);
+        using var w = new FlowWorld(shipped);
         string? message = null;
         w.Controller.LevelUnavailable += m => message = m;
         w.Controller.levelIndex = from;
@@ -124,8 +126,9 @@ public class GameControllerTests
         w.Settle();
         w.Settle();
         Assert.Equal(expected, message);
-        Assert.Equal(2, w.Controller.levelIndex);
-        Assert.Equal("level_02", w.Controller._levelObject!.Name);
+        Assert.Equal(played, w.Controller.levelIndex);
+        Assert.Equal($"level_{played:00}", w.Controller._levelObject!.Name);
+        Assert.Equal(played, GameSession.CurrentUserInfo!.level);
     }
 
     [Fact]
