@@ -30,7 +30,20 @@ public sealed class CameraRig : Behaviour
     /// <summary>Time constant of the follow in seconds; 0 follows at once.</summary>
     public float SmoothTime { get; set; } = 0.12f;
 
+    /// <summary>Time constant of the vertical follow in seconds; negative uses <see cref="SmoothTime"/>.</summary>
+    public float VerticalSmoothTime { get; set; } = -1f;
+
     public bool UseWindow { get; set; } = true;
+
+    /// <summary>
+    /// Whether the target is off the ground this frame; whoever knows (the game) sets it each frame.
+    /// While set, the window's top edge reaches <see cref="AirborneRise"/> higher, so a hop does not
+    /// lift the view and a landing higher up still does.
+    /// </summary>
+    public bool TargetAirborne { get; set; }
+
+    /// <summary>How much higher, in world units, the window reaches while <see cref="TargetAirborne"/>.</summary>
+    public float AirborneRise { get; set; }
 
     /// <summary>Size of the camera window in world units, centred on the view (plus <see cref="WindowOffset"/>).</summary>
     public Vector2 WindowSize { get; set; } = new(2f, 1.5f);
@@ -129,12 +142,23 @@ public sealed class CameraRig : Behaviour
         if (Alive(Target))
         {
             var desired = Desired(Target!.Position + TargetOffset);
-            focus = SmoothTime > 0f && dt > 0f ? focus + ((desired - focus) * (1f - MathF.Exp(-dt / SmoothTime))) : (dt > 0f ? desired : focus);
+            float vertical = VerticalSmoothTime >= 0f ? VerticalSmoothTime : SmoothTime;
+            focus = new Vector2(Follow(focus.X, desired.X, SmoothTime, dt), Follow(focus.Y, desired.Y, vertical, dt));
         }
 
         focus = Clamp(focus);
         shake.Advance(dt);
         Place();
+    }
+
+    private static float Follow(float from, float to, float smoothTime, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return from;
+        }
+
+        return smoothTime > 0f ? from + ((to - from) * (1f - MathF.Exp(-dt / smoothTime))) : to;
     }
 
     private static bool Alive(Transform? t) => t is not null && !t.GameObject.IsDestroyed;
@@ -178,9 +202,10 @@ public sealed class CameraRig : Behaviour
             move.X = d.X + half.X;
         }
 
-        if (d.Y > half.Y)
+        float top = half.Y + (TargetAirborne ? MathF.Max(0f, AirborneRise) : 0f);
+        if (d.Y > top)
         {
-            move.Y = d.Y - half.Y;
+            move.Y = d.Y - top;
         }
         else if (d.Y < -half.Y)
         {

@@ -17,6 +17,9 @@ public sealed partial class Player
 
     private float sinceJump = float.MaxValue;
 
+    /// <summary>Whether the probes found ground in the last physics step.</summary>
+    public bool OnGround { get; private set; }
+
     // Rolling off an edge leaves the ball level or falling; a spring, a rebound or a knock-back
     // throws it upwards, and a press then must not cut that launch down to a plain jump.
     private const float EdgeGraceMaxRise = 1f;
@@ -32,6 +35,7 @@ public sealed partial class Player
         }
 
         bool grounded = _groundDetection?.IsGrounded() ?? false;
+        OnGround = grounded;
         bool settled = sinceJump >= RegroundDelay;
         if (grounded && settled)
         {

@@ -74,6 +74,28 @@ public class CameraRigTests
         Assert.Equal(new Vector2(3f, -2f), rig.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true, 3.5f, 0f)]
+    [InlineData(true, 5f, 1f)]
+    [InlineData(false, 3.5f, 2.5f)]
+    public void An_airborne_target_may_rise_further_before_the_view_follows(bool airborne, float rise, float cameraY)
+    {
+        var (s, rig, target) = Rig(Vector2.Zero);
+        rig.UseWindow = true;
+        rig.WindowSize = new Vector2(4f, 2f);
+        rig.AirborneRise = 3f;
+        rig.CenterOnTarget();
+        rig.TargetAirborne = airborne;
+        target.Transform.Position = new Vector2(0f, rise);
+        s.Frames(1);
+        Assert.Equal(cameraY, rig.Transform.Position.Y, 4);
+
+        // Falling is followed as on the ground.
+        target.Transform.Position = new Vector2(0f, cameraY - 3f);
+        s.Frames(1);
+        Assert.Equal(cameraY - 2f, rig.Transform.Position.Y, 4);
+    }
+
     [Fact]
     public void A_shake_wobbles_then_settles_back_on_the_follow_point()
     {
