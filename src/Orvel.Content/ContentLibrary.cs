@@ -23,6 +23,26 @@ public sealed class ContentLibrary
 
     public ContentFolder Folder { get; }
 
+    /// <summary>When set, every level asked for is this fixture (so restarts and the next level replay it).</summary>
+    public string? Fixture { get; private set; }
+
+    /// <summary>Plays a fixture level in place of the numbered levels; false (and nothing changes) when it does not ship.</summary>
+    public bool PlayFixture(string name)
+    {
+        if (Folder.FixtureFile(name) is not { } file || !File.Exists(file))
+        {
+            return false;
+        }
+
+        Fixture = name;
+        return true;
+    }
+
+    /// <summary>Loads a level fixture from disk into its template; the errors say why when it cannot.</summary>
+    public LevelLoad LoadFixture(string name) => Folder.FixtureFile(name) is { } file
+        ? LoadFile(file)
+        : new LevelLoad(null, [new Format.LevelError(name, 0, "a fixture name is letters, digits, '_' and '-'")]);
+
     /// <summary>Call once at start-up, on the main thread, before the first level is asked for.</summary>
     public static ContentLibrary Install(Runtime runtime, ContentFolder? folder = null)
     {
@@ -53,6 +73,11 @@ public sealed class ContentLibrary
             return new LevelLoad(null, [new Format.LevelError(folder, 0, $"no level number {number}")]);
         }
 
+        return LoadFile(file);
+    }
+
+    private LevelLoad LoadFile(string file)
+    {
         string name = Path.GetFileName(file);
         string text;
         try
@@ -90,7 +115,7 @@ public sealed class ContentLibrary
         }
 
         // New levels come from their own folder only when one ships; otherwise both paths serve the built-in set.
-        var load = LoadLevel(number, folder == "NewLevels" && Folder.HasNewLevels ? "NewLevels" : "levels");
+        var load = Fixture is not null ? LoadFixture(Fixture) : LoadLevel(number, folder == "NewLevels" && Folder.HasNewLevels ? "NewLevels" : "levels");
         foreach (var e in load.Errors)
         {
             Log.Error(e.ToString());

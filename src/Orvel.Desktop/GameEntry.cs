@@ -18,7 +18,8 @@ public sealed class GameEntry : IGameEntry
         GameComposition.Start(runtime, new GameStartOptions(data.Root)
         {
             StartLevel = level,
-            SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null || options.ReplayLevel is not null,
+            Fixture = options.Fixture,
+            SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null || options.ReplayLevel is not null || options.Fixture is not null,
             MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 0.8f,
         });
 

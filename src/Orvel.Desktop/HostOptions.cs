@@ -22,7 +22,7 @@ public sealed class HostOptions
     /// <summary>--level: the level to open (1-based), for the game entry.</summary>
     public int? Level { get; private set; }
 
-    /// <summary>--fixture: a template under content/templates to open instead of the game.</summary>
+    /// <summary>--fixture: a level fixture (tests/fixtures/NAME.lvl) to play, or a template under content/templates to open instead of the game.</summary>
     public string? Fixture { get; private set; }
 
     /// <summary>--replay: the level to play headless from its shipped input script.</summary>
@@ -53,7 +53,7 @@ public sealed class HostOptions
           --frames N              frames for --screenshot and --headless (default 120)
           --level L               open level L
           --headless              run the game loop without a window
-          --fixture NAME          open the template fixture NAME (content/templates/NAME.json)
+          --fixture NAME          play the level fixture NAME (tests/fixtures/NAME.lvl), or open the template NAME (content/templates/NAME.json)
           --replay L [--out F]    play level L headless from its shipped input script
                                   (or from script F); --trace prints the ball's path
           --record L [--out F]    play level L in the window and write its input script
@@ -149,14 +149,14 @@ public sealed class HostOptions
             ? v
             : throw new HostOptionsException($"{option} needs a positive whole number, not '{text}'");
 
-    // A fixture is a plain name, never a path: it cannot reach outside the templates folder.
+    // A fixture is a plain name, never a path: it cannot reach outside the fixtures or templates folder.
     private static string FixtureName(string name)
     {
         foreach (char c in name)
         {
             if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
             {
-                throw new HostOptionsException($"--fixture takes a template name (letters, digits, '_' and '-'), not '{name}'");
+                throw new HostOptionsException($"--fixture takes a fixture or template name (letters, digits, '_' and '-'), not '{name}'");
             }
         }
 

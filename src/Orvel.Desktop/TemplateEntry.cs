@@ -4,17 +4,17 @@ using Orvel.Engine.Templates;
 
 namespace Orvel.Desktop;
 
-/// <summary>Opens one template from content/templates as the whole scene (the demo and test fixtures).</summary>
+/// <summary>Opens one template from content/templates as the whole scene (the demo).</summary>
 public sealed class TemplateEntry(string name) : IGameEntry
 {
     public string Name { get; } = name;
 
     public void Start(Runtime runtime, HostOptions options)
     {
-        ContentLibrary.Install(runtime);
+        var library = ContentLibrary.Install(runtime);
         TypeRegistry.Register(typeof(TemplateEntry).Assembly);
-        string path = ContentFiles.Template(Name);
-        if (!File.Exists(path))
+        string? path = library.Folder.TemplateFile(Name);
+        if (path is null || !File.Exists(path))
         {
             throw new HostOptionsException($"no fixture named '{Name}' (looked for {path})");
         }

@@ -17,6 +17,9 @@ public sealed record GameStartOptions(string DataFolder)
     /// <summary>Open this level as soon as the game scene is there, skipping the home screen.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>Play this level fixture (fixtures/NAME.lvl) in place of every level, from the start.</summary>
+    public string? Fixture { get; init; }
+
     /// <summary>Open the start level without the iris transition (replays, screenshots).</summary>
     public bool SkipTransition { get; init; }
 }
@@ -30,7 +33,18 @@ public static class GameComposition
 {
     public static void Start(Runtime runtime, GameStartOptions options)
     {
-        ContentLibrary.Install(runtime);
+        var library = ContentLibrary.Install(runtime);
+        int? startLevel = options.StartLevel;
+        if (options.Fixture is { } fixture)
+        {
+            if (!library.PlayFixture(fixture))
+            {
+                throw new ArgumentException($"no level fixture named '{fixture}'", nameof(options));
+            }
+
+            startLevel ??= 1;
+        }
+
         GameObjectFinder.Bind(runtime);
         OpenPreferences(options.DataFolder);
         BuiltInResources.Install(runtime);
@@ -54,7 +68,7 @@ public static class GameComposition
         runtime.Scenes.Register(SceneIndexs.HOME_SCENE, home);
         runtime.Scenes.Register(SceneIndexs.GAME_SCENE, game);
 
-        if (options.StartLevel is int level)
+        if (startLevel is int level)
         {
             void OnLoaded(int index)
             {

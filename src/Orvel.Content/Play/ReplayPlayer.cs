@@ -47,13 +47,13 @@ public sealed class ReplayPlayer : IDisposable
         return player.Run(script, onStep);
     }
 
-    /// <summary>Composes a fresh game that opens <paramref name="level"/> without the home screen.</summary>
-    public static ReplayPlayer Start(int level, string? dataFolder = null)
+    /// <summary>Composes a fresh game that opens <paramref name="level"/> (or the level fixture named) without the home screen.</summary>
+    public static ReplayPlayer Start(int level, string? dataFolder = null, string? fixture = null)
     {
         GameStatics.ResetForNewGame();
         var runtime = new Runtime();
         var folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvel-replay-" + Guid.NewGuid().ToString("N"));
-        GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true });
+        GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true, Fixture = fixture });
         return new ReplayPlayer(runtime, level) { ownFolder = dataFolder is null ? folder : null };
     }
 

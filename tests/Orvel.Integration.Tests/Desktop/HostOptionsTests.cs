@@ -21,7 +21,7 @@ public class HostOptionsTests
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a positive whole number", "--frames", "-3")]
     [InlineData("--frames needs a positive whole number", "--frames", "ten")]
-    [InlineData("--fixture takes a template name", "--fixture", "../../etc/passwd")]
+    [InlineData("--fixture takes a fixture or template name", "--fixture", "../../etc/passwd")]
     [InlineData("cannot be combined", "--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir needs a folder", "--data-dir", "")]
     [InlineData("--data-dir needs a folder", "--data-dir", "  ")]
