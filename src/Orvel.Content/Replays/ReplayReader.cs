@@ -39,6 +39,11 @@ internal static class ReplayReader
             {
                 errors.Add(new LevelError(file, lineNo, $"expected a run such as '120 R', found '{string.Join(' ', words)}'"));
             }
+            else if ((long)script.StepCount + steps > ReplayScript.MaxSteps)
+            {
+                errors.Add(new LevelError(file, lineNo, $"the runs add up to more than {ReplayScript.MaxSteps} steps"));
+                return new ReplayParse(null, errors);
+            }
             else if (!ReplayInput.TryParse(words[1], out var input))
             {
                 errors.Add(new LevelError(file, lineNo, $"'{words[1]}' is not an input: '-' or L, R, J in that order"));
@@ -77,7 +82,7 @@ internal static class ReplayReader
             {
                 hash = w[7..];
             }
-            else if (w.StartsWith("steps=", StringComparison.Ordinal) && LevelValues.TryInteger(w[6..], out int s) && s >= 0)
+            else if (w.StartsWith("steps=", StringComparison.Ordinal) && LevelValues.TryInteger(w[6..], out int s) && s is >= 0 and <= ReplayScript.MaxSteps)
             {
                 steps = s;
             }

@@ -15,6 +15,9 @@ public sealed class ReplayScript
 {
     public const string StaleReason = "level file changed since the replay was recorded";
 
+    /// <summary>Longest script: ten hours of physics steps, far past any level and far from overflowing a count.</summary>
+    public const int MaxSteps = 60 * 60 * 60 * 10;
+
     private readonly List<ReplayRun> runs = [];
     private readonly List<int> starts = [];
 
@@ -42,6 +45,7 @@ public sealed class ReplayScript
     public void Append(ReplayInput input, int steps = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(steps);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(steps, MaxSteps - StepCount);
         if (runs.Count > 0 && runs[^1].Input == input)
         {
             runs[^1] = runs[^1] with { Steps = runs[^1].Steps + steps };

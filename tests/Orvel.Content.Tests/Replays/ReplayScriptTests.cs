@@ -66,6 +66,10 @@ public class ReplayScriptTests
     [InlineData("{header}\n10 RR\n", 2, "'RR' is not an input: '-' or L, R, J in that order")]
     [InlineData("{header} steps=11\n10 R\n", 1, "the header says 11 steps but the runs add up to 10")]
     [InlineData("", 1, "the replay has no header")]
+    [InlineData("{header}\n2147483000 R\n2147483000 -\n", 2, "the runs add up to more than 2160000 steps")]
+    [InlineData("{header}\n2000000 R\n2000000 -\n", 3, "the runs add up to more than 2160000 steps")]
+    [InlineData("{header} steps=-4294967296\n1 R\n", 1, "unexpected 'steps=-4294967296' in the header")]
+    [InlineData("{header} steps=2147483647\n1 R\n", 1, "unexpected 'steps=2147483647' in the header")]
     public void A_bad_script_names_its_line(string text, int line, string reason)
     {
         var parse = ReplayScript.Parse(text.Replace("{header}", $"replay level_01 sha256={Hash}", StringComparison.Ordinal), "level_01.replay");
