@@ -140,6 +140,14 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// One of this behaviour's routines threw and has ended. Override to undo what it had half done
+    /// (a flag it set, a state it was moving through); the error is reported after this returns.
+    /// </summary>
+    protected internal virtual void OnRoutineFailed(Routines.Routine routine, Exception error)
+    {
+    }
+
     protected internal virtual void OnApplicationQuit()
     {
     }

@@ -16,6 +16,9 @@ public sealed class Routine
 
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>What the routine threw when it died; null while it runs or when it ended normally or was stopped.</summary>
+    public Exception? Error { get; internal set; }
+
     internal Stack<IEnumerator> Stack { get; } = new();
 
     internal Wait? Waiting { get; set; }

@@ -21,6 +21,9 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Raised on the main thread when a routine ended because it threw (after its owner was told).</summary>
+    public event Action<Routine, Exception>? RoutineFailed;
+
     /// <summary>Starts a routine; with no owner it belongs to the runtime and lives until it ends.</summary>
     public Routine Start(IEnumerator body, Behaviour? owner = null)
     {
@@ -111,7 +114,7 @@ public sealed class RoutineScheduler
             case SecondsWait s:
                 return phase == Phase.Frame && (s.Scaled ? runtime.Time.Time : runtime.Time.UnscaledTime) >= r.ResumeAt;
             case ConditionWait c:
-                return phase == Phase.Frame && c.IsDone();
+                return phase == Phase.Frame && TryCondition(r, c, out bool done) && done;
             default:
                 return phase == Phase.Frame;
         }
@@ -138,8 +141,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e) when (e is not MomentException)
             {
-                Finish(r);
-                runtime.ReportMomentException(r.Owner, e);
+                Fail(r, e);
                 return;
             }
 
@@ -163,7 +165,12 @@ public sealed class RoutineScheduler
                     r.ResumeAt = (s.Scaled ? runtime.Time.Time : runtime.Time.UnscaledTime) + s.Duration;
                     return;
                 case ConditionWait c:
-                    if (c.IsDone())
+                    if (!TryCondition(r, c, out bool done))
+                    {
+                        return;
+                    }
+
+                    if (done)
                     {
                         continue;
                     }
@@ -195,6 +202,39 @@ public sealed class RoutineScheduler
     {
         r.IsRunning = false;
         running.Remove(r);
+    }
+
+    /// <summary>A wait condition that throws ends its routine like a throwing body.</summary>
+    private bool TryCondition(Routine r, ConditionWait c, out bool done)
+    {
+        try
+        {
+            done = c.IsDone();
+            return true;
+        }
+        catch (Exception e) when (e is not MomentException)
+        {
+            done = false;
+            Fail(r, e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Ends a routine that threw and tells its owner (and <see cref="RoutineFailed"/>) before the
+    /// error is reported, so the owner can undo whatever the routine had half done.
+    /// </summary>
+    private void Fail(Routine r, Exception e)
+    {
+        Finish(r);
+        r.Error = e;
+        if (r.Owner is { IsDestroyed: false } owner)
+        {
+            runtime.Guard(owner, b => b.OnRoutineFailed(r, e));
+        }
+
+        RoutineFailed?.Invoke(r, e);
+        runtime.ReportMomentException(r.Owner, e);
     }
 
     private enum Phase
