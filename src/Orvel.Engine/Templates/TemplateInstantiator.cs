@@ -5,12 +5,32 @@ namespace Orvel.Engine.Templates;
 /// <summary>Builds live objects from a template in three passes: objects, components, field values; then activates.</summary>
 internal static class TemplateInstantiator
 {
+    /// <summary>The live copy; a template that fails part way leaves nothing behind (what was made is destroyed).</summary>
     public static GameObject Instantiate(Runtime runtime, ObjectTemplate template, Transform? parent)
+    {
+        var made = new List<GameObject>();
+        try
+        {
+            return Build(runtime, template, parent, made);
+        }
+        catch
+        {
+            // Objects not yet parented are roots of their own; destroy each one that was made.
+            foreach (var go in made)
+            {
+                runtime.Destroy(go);
+            }
+
+            throw;
+        }
+    }
+
+    private static GameObject Build(Runtime runtime, ObjectTemplate template, Transform? parent, List<GameObject> made)
     {
         var byPath = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var pending = new List<(Component Component, ComponentTemplate Template, string Path)>();
 
-        var root = CreateTree(runtime, template, "", byPath, pending);
+        var root = CreateTree(runtime, template, "", byPath, pending, made);
 
         object? Resolve(object? reference, Type target)
         {
@@ -105,9 +125,10 @@ internal static class TemplateInstantiator
         return target.IsInstanceOfType(c) ? c : throw new TemplateException($"{want.Name} on '{r.Path}' is not a {target.Name}");
     }
 
-    private static GameObject CreateTree(Runtime runtime, ObjectTemplate t, string path, Dictionary<string, GameObject> byPath, List<(Component, ComponentTemplate, string)> pending)
+    private static GameObject CreateTree(Runtime runtime, ObjectTemplate t, string path, Dictionary<string, GameObject> byPath, List<(Component, ComponentTemplate, string)> pending, List<GameObject> made)
     {
         var go = runtime.CreateObject(t.Name);
+        made.Add(go);
         go.Tag = t.Tag ?? GameObject.Untagged;
         if (t.Layer is not null)
         {
@@ -135,7 +156,7 @@ internal static class TemplateInstantiator
         foreach (var child in t.Children)
         {
             var childPath = path.Length == 0 ? child.Name : path + "/" + child.Name;
-            var c = CreateTree(runtime, child, childPath, byPath, pending);
+            var c = CreateTree(runtime, child, childPath, byPath, pending, made);
             c.Transform.SetParentSilently(go.Transform);
         }
 

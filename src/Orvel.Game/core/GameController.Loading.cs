@@ -33,6 +33,32 @@ public sealed partial class GameController
 
         yield return null;
 
+        // The level is outside input: whatever goes wrong while it is built, the load ends here,
+        // nothing of it stays half made, and the player is taken to a level that loads.
+        bool built;
+        try
+        {
+            built = BuildLevel(path, index, number);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"level {index} cannot be built: {Printable.Escape(e.Message)}");
+            built = false;
+        }
+
+        if (!built)
+        {
+            AbandonLoad(index);
+            yield break;
+        }
+
+        isLoadingLevel = false;
+        LevelLoaded?.Invoke(levelIndex);
+    }
+
+    /// <summary>Steps 4 to the end of a load; false when the level's content cannot be found or made.</summary>
+    private bool BuildLevel(string path, int index, string number)
+    {
         LogUtils.Log("Load level_" + number);
         var template = AssetBundleManager.GetAsset<ObjectTemplate>("level_" + number, "level_" + number);
         if (template is null)
@@ -41,26 +67,13 @@ public sealed partial class GameController
             template = Runtime.Resources.Load<ObjectTemplate>(path);
         }
 
-        GameObject? content = null;
-        if (template is not null)
+        if (template is null)
         {
-            try
-            {
-                content = Runtime.Instantiate(template);
-            }
-            catch (TemplateException e)
-            {
-                Log.Error($"level {index} cannot be built: {e.Message}");
-            }
+            return false;
         }
 
-        if (content is null)
-        {
-            isLoadingLevel = false;
-            RecoverFromMissingLevel(index);
-            yield break;
-        }
-
+        var content = Runtime.Instantiate(template);
+        _levelObject = content;
         content.Transform.LocalScale = Vector2.One;
         content.Transform.Position = Vector2.Zero;
 
@@ -89,7 +102,6 @@ public sealed partial class GameController
             PlayBGSoundBoss();
         }
 
-        _levelObject = content;
         MapFine();
         _player = GameObjectFinder.GetPlayer();
         if (showMask)
@@ -118,8 +130,32 @@ public sealed partial class GameController
 
         FitCamera();
         FitBackdrop();
+        return true;
+    }
+
+    /// <summary>A load that could not finish: drop what it made, end the load, and fall back.</summary>
+    private void AbandonLoad(int index)
+    {
+        if (_levelObject.IsAlive())
+        {
+            Runtime.Destroy(_levelObject);
+        }
+
+        _levelObject = null;
+        _player = null;
+        _playerHealth = null;
         isLoadingLevel = false;
-        LevelLoaded?.Invoke(levelIndex);
+        RecoverFromMissingLevel(index);
+    }
+
+    /// <summary>A load routine that died outside the guarded part still ends the load.</summary>
+    protected override void OnRoutineFailed(Engine.Routines.Routine routine, Exception error)
+    {
+        if (isLoadingLevel)
+        {
+            Log.Error($"the level load stopped: {Printable.Escape(error.Message)}");
+            AbandonLoad(levelIndex);
+        }
     }
 
     /// <summary>Rebuilds every path terrain of the scene (mesh and colliders).</summary>
