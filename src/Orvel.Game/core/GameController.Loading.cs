@@ -21,6 +21,9 @@ public sealed partial class GameController
 
     private readonly List<PathTerrain> terrainScratch = [];
 
+    // Levels whose content exists but failed to build this session: no fallback goes back to them.
+    private readonly HashSet<int> unbuildableLevels = [];
+
     private IEnumerator LoadLevel(string path, int index, string number)
     {
         LogUtils.Log("path " + path);
@@ -43,6 +46,7 @@ public sealed partial class GameController
         catch (Exception e)
         {
             Log.Error($"level {index} cannot be built: {Printable.Escape(e.Message)}");
+            unbuildableLevels.Add(index);
             built = false;
         }
 
@@ -154,6 +158,7 @@ public sealed partial class GameController
         if (isLoadingLevel)
         {
             Log.Error($"the level load stopped: {Printable.Escape(error.Message)}");
+            unbuildableLevels.Add(levelIndex);
             AbandonLoad(levelIndex);
         }
     }
@@ -270,6 +275,8 @@ public sealed partial class GameController
         bool canFallBack = fallback != missing && LevelExists(fallback);
         string message = !canFallBack
             ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} could not be loaded.")
+            : unbuildableLevels.Contains(missing)
+                ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} could not be loaded. Playing level {fallback}.")
             : next != 0
                 ? string.Create(CultureInfo.InvariantCulture, $"Level {missing} is not available. Playing level {fallback}.")
                 : string.Create(CultureInfo.InvariantCulture, $"More levels are coming! Back to level {fallback}.");
@@ -292,7 +299,7 @@ public sealed partial class GameController
     private bool LevelExists(int index)
     {
         string number = LevelIndexToString(index);
-        if (number.Length == 0)
+        if (number.Length == 0 || unbuildableLevels.Contains(index))
         {
             return false;
         }

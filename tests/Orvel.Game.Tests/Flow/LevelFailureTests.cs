@@ -27,7 +27,7 @@ public sealed class LevelFailureTests
         w.Settle();
         w.Settle();
 
-        Assert.Equal(["Level 3 is not available. Playing level 2."], messages);
+        Assert.Equal(["Level 3 could not be loaded. Playing level 2."], messages);
         Assert.False(w.Controller.isLoadingLevel);
         Assert.Equal(2, w.Controller.levelIndex);
         Assert.Equal("level_02", w.Controller._levelObject!.Name);
@@ -58,6 +58,28 @@ public sealed class LevelFailureTests
                 level.FindPath("Camera")!.AddChild("Deep").Layer = "NoSuchLayer";
                 break;
         }
+    }
+
+    [Fact]
+    public void Two_broken_levels_never_send_the_flow_round_in_a_circle()
+    {
+        using var w = new FlowWorld();
+        w.AddLevel("levels/level_01");
+        w.AddLevel("levels/level_02");
+        Break(w.Runtime.Resources.Load<ObjectTemplate>("levels/level_01")!, "terrain that crosses itself");
+        Break(w.Runtime.Resources.Load<ObjectTemplate>("levels/level_02")!, "reference to a missing object");
+        var messages = new List<string>();
+        w.Controller.LevelUnavailable += messages.Add;
+        w.Controller.levelIndex = 1;
+
+        w.Controller.OnRestart(true, false);
+        for (int i = 0; i < 10; i++)
+        {
+            w.Settle();
+        }
+
+        Assert.Equal(["Level 1 could not be loaded. Playing level 2.", "Level 2 could not be loaded."], messages);
+        Assert.False(w.Controller.isLoadingLevel);
     }
 
     private static List<object?> Points(params (float X, float Y)[] points) =>
