@@ -45,19 +45,23 @@ public sealed class HostRobustnessTests : IDisposable
             try
             {
                 WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), first);
-                string before = File.ReadAllText(Path.Combine(folder, "preferences.json"));
 
                 var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "120", "--data-dir", folder]);
 
                 Assert.Equal(0, code);
                 Assert.Contains("in use by another running game", output, StringComparison.Ordinal);
-                Assert.Equal(before, File.ReadAllText(Path.Combine(folder, "preferences.json")));
             }
             finally
             {
                 first.Kill(entireProcessTree: true);
                 first.WaitForExit();
             }
+
+            // The first launch counted itself; the second, which only read the folder, did not.
+            var settings = Orvel.Game.core.BuildSettings.Load();
+            Orvel.Game.services.prefs.StringUtils.Key = settings.PreferenceKey;
+            var store = new Orvel.Engine.Storage.PreferenceStore(folder);
+            Assert.Equal(2, store.GetInt(Orvel.Game.services.prefs.StringUtils.Encrypt("launch_count")));
         }
     }
 
