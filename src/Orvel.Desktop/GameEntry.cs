@@ -1,6 +1,6 @@
 using Orvel.Content;
 using Orvel.Content.Composition;
-using Orvel.Content.Play;
+using Orvel.Content.Replays.Playback;
 using Orvel.Content.Replays;
 using Orvel.Engine;
 

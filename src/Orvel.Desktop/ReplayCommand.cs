@@ -1,5 +1,5 @@
 using Orvel.Content;
-using Orvel.Content.Play;
+using Orvel.Content.Replays.Playback;
 using Orvel.Content.Replays;
 using Orvel.Engine;
 

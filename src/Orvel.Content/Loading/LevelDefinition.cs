@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 
 namespace Orvel.Content.Loading;
 

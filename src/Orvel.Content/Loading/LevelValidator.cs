@@ -1,5 +1,5 @@
 using Orvel.Content.Format;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 
 namespace Orvel.Content.Loading;
 
@@ -106,9 +106,9 @@ public static class LevelValidator
 
     private static LevelDefinition? CheckHeader(string file, List<LevelEntry> entries, Action<int, string> error)
     {
-        var header = entries.Find(e => e.Kind.Name == LevelKinds.Level);
-        var boundsEntry = entries.Find(e => e.Kind.Name == LevelKinds.Bounds);
-        var ball = entries.Find(e => e.Kind.Name == LevelKinds.Ball);
+        var header = entries.Find(e => e.Kind.Name == KindNames.Level);
+        var boundsEntry = entries.Find(e => e.Kind.Name == KindNames.Bounds);
+        var ball = entries.Find(e => e.Kind.Name == KindNames.Ball);
         string? backdrop = null;
         if (header is not null)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvel.Content.Format;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 
 namespace Orvel.Content.Loading;
 

@@ -1,4 +1,4 @@
-using Orvel.Content.Play;
+using Orvel.Content.Replays.Playback;
 using Orvel.Content.Replays;
 
 namespace Orvel.Content.Tests.Fixtures;

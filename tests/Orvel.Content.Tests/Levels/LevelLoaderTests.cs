@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 using Orvel.Content.Loading;
 using Orvel.Engine.Templates;
 

@@ -1,5 +1,5 @@
 using Orvel.Content.Loading;
-using Orvel.Content.Play;
+using Orvel.Content.Replays.Playback;
 using Orvel.Content.Replays;
 
 namespace Orvel.Content.Tests.Levels;

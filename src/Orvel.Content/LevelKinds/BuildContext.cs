@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvel.Content.Loading;
 using Orvel.Engine.Templates;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>What a kind's builder works with: the level template being built, the checked level and the shared templates.</summary>
 public sealed class BuildContext(ObjectTemplate root, LevelDefinition level, Func<string, ObjectTemplate?> shared)

@@ -4,7 +4,7 @@ using Orvel.Engine.Input;
 using Orvel.Game.core;
 using Orvel.Game.core.input;
 
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>
 /// Records, frame by frame, the buttons a person holds while playing one level and writes the

@@ -1,4 +1,4 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>The type of a named value in a level file.</summary>
 public enum KeyType

@@ -1,4 +1,4 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>
 /// Component type names that level templates use. They are text so that content builds before the

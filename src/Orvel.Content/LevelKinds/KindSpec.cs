@@ -1,4 +1,4 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>Whether the statements of a kind carry an id of their own.</summary>
 public enum IdUse

@@ -1,4 +1,4 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>The statement kinds a level file may use, by name.</summary>
 public sealed class KindTable
@@ -7,7 +7,7 @@ public sealed class KindTable
     private readonly List<KindSpec> order = [];
 
     /// <summary>The kinds of the game's levels.</summary>
-    public static KindTable Default { get; } = LevelKinds.CreateTable();
+    public static KindTable Default { get; } = KindNames.CreateTable();
 
     public IReadOnlyList<KindSpec> All => order;
 

@@ -4,7 +4,7 @@ using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.player;
 
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>
 /// Plays a level headless from an input script: one physics step per frame, each step's

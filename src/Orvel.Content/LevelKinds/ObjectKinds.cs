@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvel.Engine.Templates;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>Things placed along the way: pushable blocks, coins, checkpoints, the exit, waypoint paths.</summary>
 internal static class ObjectKinds
@@ -18,7 +18,7 @@ internal static class ObjectKinds
         table.Add(new KindSpec("coins", BuildCoins) { MinPoints = 1, MaxPoints = 256, Keys = [KeySpec.Number("speed", 8f)] });
         table.Add(new KindSpec("checkpoint", BuildCheckpoint) { Id = IdUse.Optional, MinPoints = 1, MaxPoints = 1 });
         table.Add(new KindSpec("exit", BuildExit) { Required = true, Once = true, MinPoints = 1, MaxPoints = 1 });
-        table.Add(new KindSpec(LevelKinds.Waypoints, BuildWaypoints) { Id = IdUse.Required, MinPoints = 2, MaxPoints = 64, Role = LevelKinds.Waypoints });
+        table.Add(new KindSpec(KindNames.Waypoints, BuildWaypoints) { Id = IdUse.Required, MinPoints = 2, MaxPoints = 64, Role = KindNames.Waypoints });
     }
 
     private static void BuildBlock(BuildContext ctx, LevelEntry e)

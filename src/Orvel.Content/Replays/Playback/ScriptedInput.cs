@@ -3,7 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Input;
 using Orvel.Game.core;
 
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>
 /// Plays an input script in a live game (for watching a replay in the window): from the frame

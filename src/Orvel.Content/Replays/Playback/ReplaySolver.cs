@@ -1,7 +1,7 @@
 using Orvel.Content.Replays;
 using Orvel.Engine;
 
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>
 /// Searches for an input script that completes a level: roll right, and wherever the ball dies or

@@ -1,4 +1,4 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>
 /// A named value a kind accepts. <see cref="Default"/> is used when the value is left out; a key

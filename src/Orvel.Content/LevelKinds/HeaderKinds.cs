@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvel.Engine.Templates;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>The level line (number, backdrop, camera), the bounds with their four markers, and the ball.</summary>
 internal static class HeaderKinds
@@ -11,20 +11,20 @@ internal static class HeaderKinds
 
     public static void Register(KindTable table)
     {
-        table.Add(new KindSpec(LevelKinds.Level, BuildLevel)
+        table.Add(new KindSpec(KindNames.Level, BuildLevel)
         {
             Once = true,
             Required = true,
             BareKey = "number",
             Keys = [KeySpec.Integer("number") with { Required = true }, new KeySpec("backdrop", KeyType.Choice) { Choices = ["chapter1", "chapter2", "chapter3"] }],
         });
-        table.Add(new KindSpec(LevelKinds.Bounds, BuildBounds)
+        table.Add(new KindSpec(KindNames.Bounds, BuildBounds)
         {
             Once = true,
             Required = true,
             Keys = [KeySpec.NeedNumber("left"), KeySpec.NeedNumber("right"), KeySpec.NeedNumber("bottom"), KeySpec.NeedNumber("top")],
         });
-        table.Add(new KindSpec(LevelKinds.Ball, BuildBall) { Once = true, Required = true, MinPoints = 1, MaxPoints = 1 });
+        table.Add(new KindSpec(KindNames.Ball, BuildBall) { Once = true, Required = true, MinPoints = 1, MaxPoints = 1 });
     }
 
     private static void BuildLevel(BuildContext ctx, LevelEntry e)

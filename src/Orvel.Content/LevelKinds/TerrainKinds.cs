@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>Ground as paths (grass, rock, ice; closed fills or open ledges) and water areas.</summary>
 internal static class TerrainKinds

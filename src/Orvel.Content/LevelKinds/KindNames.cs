@@ -1,7 +1,7 @@
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>Names of the kinds and marker tags every level uses, and the game's kind table.</summary>
-public static class LevelKinds
+public static class KindNames
 {
     public const string Level = "level";
     public const string Bounds = "bounds";

@@ -2,7 +2,7 @@ using Orvel.Content.Replays;
 using Orvel.Engine;
 using Orvel.Engine.Input;
 
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>
 /// Plays a script on the keyboard: each step's held buttons become the A, D and Space keys,

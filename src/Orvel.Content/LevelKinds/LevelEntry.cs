@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>A checked statement: its kind, id, points and typed values (defaults filled in).</summary>
 public sealed class LevelEntry(KindSpec kind, int line, string? id, IReadOnlyList<Vector2> points, IReadOnlyDictionary<string, object> values)

@@ -1,4 +1,4 @@
-namespace Orvel.Content.Play;
+namespace Orvel.Content.Replays.Playback;
 
 /// <summary>How a replayed level ended: completed with its play time in seconds, or not with the reason.</summary>
 public sealed record ReplayOutcome(int Level, bool Completed, float Seconds, string Reason, int Steps, int Deaths)

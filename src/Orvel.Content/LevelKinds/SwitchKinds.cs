@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvel.Engine.Templates;
 
-namespace Orvel.Content.Kinds;
+namespace Orvel.Content.LevelKinds;
 
 /// <summary>Switches and the mechanisms they drive, wired by id with drives=.</summary>
 internal static class SwitchKinds
@@ -13,21 +13,21 @@ internal static class SwitchKinds
             Id = IdUse.Optional,
             MinPoints = 1,
             MaxPoints = 1,
-            Keys = [KeySpec.Drives(LevelKinds.Mechanism, maxCount: 1), KeySpec.Number("maxTimerExit", 0.5f), KeySpec.Number("speed", 1f)],
+            Keys = [KeySpec.Drives(KindNames.Mechanism, maxCount: 1), KeySpec.Number("maxTimerExit", 0.5f), KeySpec.Number("speed", 1f)],
         });
         table.Add(new KindSpec("pushswitch", BuildPushSwitch)
         {
             Id = IdUse.Optional,
             MinPoints = 1,
             MaxPoints = 1,
-            Keys = [KeySpec.Drives(LevelKinds.Mechanism), KeySpec.Number("speed", 1f), KeySpec.Flag("isLeftSwitch", false)],
+            Keys = [KeySpec.Drives(KindNames.Mechanism), KeySpec.Number("speed", 1f), KeySpec.Flag("isLeftSwitch", false)],
         });
         table.Add(new KindSpec("door", BuildDoor)
         {
             Id = IdUse.Required,
             MinPoints = 1,
             MaxPoints = 1,
-            Role = LevelKinds.Mechanism,
+            Role = KindNames.Mechanism,
             Keys = [KeySpec.Number("speed", 2f), new KeySpec("size", KeyType.Point) { Default = new Vector2(0.5f, 3f) }],
         });
     }
