@@ -15,6 +15,7 @@ public sealed class GameEntry : IGameEntry
     {
         var data = runtime.GetService<DataPaths>() ?? DataPaths.Resolve(options.DataDir);
         int? level = options.RecordLevel ?? options.ReplayLevel ?? options.Level;
+        LiveServices.Install(runtime, options, data.Root);
         GameComposition.Start(runtime, new GameStartOptions(data.Root)
         {
             StartLevel = level,

@@ -39,6 +39,9 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>--ads: how the simulated ads behave ("fill", "nofill", "fail"); null for the settings' choice.</summary>
+    public string? Ads { get; private set; }
+
     /// <summary>--trace: with --replay, print the ball's position every ten steps.</summary>
     public bool Trace { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed class HostOptions
                                   when the exit is reached (default ./level_LL.replay)
           --solve L [--out F]     search an input script that completes level L
           --bench                 measure simulation and frame costs
+          --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
           --help                  show this text
         """;
 
@@ -119,6 +123,9 @@ public sealed class HostOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--ads":
+                    o.Ads = Value(args, ref i, a) is "fill" or "nofill" or "fail" ? args[i] : throw new HostOptionsException($"--ads takes fill, nofill or fail, not '{args[i]}'");
                     break;
                 default:
                     throw new HostOptionsException($"unknown option '{a}' (see --help)");

@@ -67,6 +67,7 @@ internal sealed class WindowHost
         display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         entry.Start(runtime, options);
+        var ads = new AdOverlay(painter, runtime.GetService<Orvel.Game.services.ads.IAdsSdk>() as Orvel.Game.services.ads.SimulatedAdsSdk);
 
         using var signals = QuitSignals.Register(runtime);
 
@@ -100,14 +101,22 @@ internal sealed class WindowHost
             }
 
             display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dt = stepPerFrame ? Clock.FixedStep : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+
+            // A full-screen ad freezes the game under it and takes the input.
+            bool adFrame = ads.Step(runtime, dt, display.Viewport);
+
             // A replay being watched owns the keys; the real keyboard would add edges of its own.
-            if ((!screenshot || !focused) && runtime.Input.Source is null)
+            if (!adFrame && (!screenshot || !focused) && runtime.Input.Source is null)
             {
                 InputMapper.Poll(runtime.Input);
             }
 
-            float dt = stepPerFrame ? Clock.FixedStep : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            runtime.Tick(dt);
+            if (!ads.Showing)
+            {
+                runtime.Tick(dt);
+            }
+
             audio?.Update();
             frames++;
 
@@ -115,6 +124,7 @@ internal sealed class WindowHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(runtime, display.Viewport);
             ui.Draw(runtime);
+            ads.Draw(display.Viewport);
             if (screenshot && frames >= options.Frames)
             {
                 status = SaveScreenshot(options.ScreenshotPath!);

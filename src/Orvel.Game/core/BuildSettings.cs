@@ -38,6 +38,15 @@ public sealed class BuildSettings
 
     public string VideoIos { get; init; } = string.Empty;
 
+    /// <summary>Address of the remote-configuration document; empty: the defaults only.</summary>
+    public string RemoteConfigUrl { get; init; } = string.Empty;
+
+    /// <summary>Least time between two remote-configuration fetches.</summary>
+    public int RemoteConfigIntervalSeconds { get; init; } = 12 * 60 * 60;
+
+    /// <summary>How the simulated ads behave: "fill", "nofill" or "fail".</summary>
+    public string AdsMode { get; init; } = "fill";
+
     public string BundlePassword { get; init; } = string.Empty;
 
     public string BundleSalt { get; init; } = string.Empty;
@@ -97,8 +106,12 @@ public sealed class BuildSettings
             var server = Section(root, "server");
             var ads = Section(root, "ads");
             var crypto = Section(root, "bundleCrypto");
+            var remote = Section(root, "remoteConfig");
             return new BuildSettings
             {
+                RemoteConfigUrl = Text(remote, "url"),
+                RemoteConfigIntervalSeconds = Seconds(Text(remote, "minFetchIntervalSeconds", "43200"), "remoteConfig.minFetchIntervalSeconds"),
+                AdsMode = Text(ads, "simulate", "fill"),
                 PreferenceKey = Text(root, "preferenceKey"),
                 ServerMode = Text(server, "use", "development"),
                 ProductionServerAddress = Text(server, "production"),
@@ -126,6 +139,11 @@ public sealed class BuildSettings
 
         return new BuildSettings
         {
+            RemoteConfigUrl = Pick("ORVEL_REMOTE_CONFIG_URL", s.RemoteConfigUrl),
+            RemoteConfigIntervalSeconds = env("ORVEL_REMOTE_CONFIG_INTERVAL") is { Length: > 0 } interval
+                ? Seconds(interval, "ORVEL_REMOTE_CONFIG_INTERVAL")
+                : s.RemoteConfigIntervalSeconds,
+            AdsMode = Pick("ORVEL_ADS", s.AdsMode),
             PreferenceKey = Pick("ORVEL_PREF_KEY", s.PreferenceKey),
             ServerMode = Pick("ORVEL_SERVER_MODE", s.ServerMode),
             ProductionServerAddress = Pick("ORVEL_SERVER_PRODUCTION", s.ProductionServerAddress),
@@ -161,6 +179,11 @@ public sealed class BuildSettings
             Log.Warning("build settings: no bundle password or salt; encrypted level bundles cannot be opened");
         }
     }
+
+    private static int Seconds(string text, string name) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new FormatException($"'{name}' must be a whole number of seconds, not '{text}'");
 
     private static JsonElement Section(JsonElement root, string name)
     {

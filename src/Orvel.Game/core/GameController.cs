@@ -11,7 +11,7 @@ using Orvel.Game.player;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.bundles;
 using Orvel.Game.services.network;
-using Orvel.Game.services.network.message;
+using com.tarvo.sdk.message;
 using Orvel.Game.services.prefs;
 using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Orvel.Game.services.network;
-using Orvel.Game.services.network.message;
+using com.tarvo.sdk.message;
 using Orvel.Game.services.prefs;
 
 namespace Orvel.Game.core;

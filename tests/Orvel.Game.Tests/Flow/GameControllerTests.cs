@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Game.core;
-using Orvel.Game.services.network.message;
+using com.tarvo.sdk.message;
 using Orvel.Game.services.remoteconfig;
 using Orvel.Game.Tests.Session;
 

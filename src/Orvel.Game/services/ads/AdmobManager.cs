@@ -6,7 +6,9 @@ namespace Orvel.Game.services.ads;
 /// <summary>
 /// The game's front to the ads SDK, kept across scenes and published in <see cref="Instance"/>.
 /// The SDK comes from the runtime's services, else the stand-in that never fills, so every
-/// offer falls through to "No ads available!". The SDK's events are wired by the real front.
+/// offer falls through to "No ads available!". The SDK's events reach <see cref="eventHandler"/>
+/// on the SDK's threads, and so do the callbacks of a show: callers post scene work to the
+/// main-thread dispatcher.
 /// </summary>
 public sealed class AdmobManager : Behaviour
 {
@@ -16,8 +18,9 @@ public sealed class AdmobManager : Behaviour
     public string videoIOS = string.Empty;
     public string interID = string.Empty;
     public string videoID = string.Empty;
-    public bool interLoadFailed;
-    public bool rewardLoadFailed;
+    public volatile bool interLoadFailed;
+    public volatile bool rewardLoadFailed;
+    public AdsEventHandler? eventHandler;
 
     public IntersAdOpenCallback? intersAdOpenCallback;
     public IntersAdCloseCallback? intersAdCloseCallback;
@@ -120,10 +123,13 @@ public sealed class AdmobManager : Behaviour
         {
             Sdk = sdk;
         }
+
+        eventHandler = new AdsEventHandler(this);
     }
 
     protected override void Start()
     {
+        Sdk.Initialize(eventHandler!);
         RequestInterstitial();
         RequestVideo();
     }

@@ -7,6 +7,9 @@ public interface IAdsSdk
 
     bool IsInterstitialLoaded { get; }
 
+    /// <summary>Starts the SDK; its events go to <paramref name="listener"/> from then on.</summary>
+    void Initialize(IAdsListener listener);
+
     void LoadRewarded(string unitId);
 
     void LoadInterstitial(string unitId);

@@ -7,6 +7,10 @@ public sealed class UnfilledAdsSdk : IAdsSdk
 
     public bool IsInterstitialLoaded => false;
 
+    public void Initialize(IAdsListener listener)
+    {
+    }
+
     public void LoadRewarded(string unitId)
     {
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvel.Game.core;
 using Orvel.Game.services.network;
-using Orvel.Game.services.network.message;
+using com.tarvo.sdk.message;
 using Orvel.Game.services.remoteconfig;
 
 namespace Orvel.Game.services.analytics;

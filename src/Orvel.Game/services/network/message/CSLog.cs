@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Orvel.Game.services.network;
 
-namespace Orvel.Game.services.network.message;
+namespace com.tarvo.sdk.message;
 
 /// <summary>Analytics record; the "log" event carries the dictionary itself instead.</summary>
 [EventIO("log")]

@@ -1,4 +1,6 @@
-namespace Orvel.Game.services.network.message;
+using Orvel.Game.services.network;
+
+namespace com.tarvo.sdk.message;
 
 /// <summary>Asks the server for a wheel prize; sent as the empty object.</summary>
 [EventIO("spin")]

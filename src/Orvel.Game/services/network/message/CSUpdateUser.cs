@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Orvel.Game.services.network;
 
-namespace Orvel.Game.services.network.message;
+namespace com.tarvo.sdk.message;
 
 /// <summary>A change of the progress record; `type` says which fields carry meaning (0 whole record, 1 lives, 2 level, 3 new skin, 4 premium skins).</summary>
 [EventIO("update_user")]

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Orvel.Game.services.network;
 
-namespace Orvel.Game.services.network.message;
+namespace com.tarvo.sdk.message;
 
 /// <summary>The server's answer to the session start.</summary>
 [EventIO("init_session")]

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Orvel.Game.services.network;
 
-namespace Orvel.Game.services.network.message;
+namespace com.tarvo.sdk.message;
 
 /// <summary>The prize of a wheel spin, server to client.</summary>
 [EventIO("spin")]

@@ -1,0 +1,57 @@
+using Orvel.Engine;
+using Orvel.Game.core;
+using Orvel.Game.services.ads;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.network;
+using Orvel.Game.services.remoteconfig;
+
+namespace Orvel.Desktop;
+
+/// <summary>
+/// The real services of a played game: the game server link, remote configuration over HTTP,
+/// the analytics file and the simulated ads. Only the window modes talk to the server; the
+/// headless ones keep the offline stand-ins so they repeat exactly.
+/// </summary>
+internal static class LiveServices
+{
+    public static void Install(Runtime runtime, HostOptions options, string dataFolder)
+    {
+        var settings = BuildSettings.Current;
+        var clock = AppUtils.Clock;
+        LogManager.Analytics = new JsonLinesAnalyticsService(dataFolder, clock);
+        runtime.SetService<IAdsSdk>(new SimulatedAdsSdk(AdsMode(options.Ads ?? settings.AdsMode)));
+        if (options.Mode is not (HostMode.Play or HostMode.Screenshot))
+        {
+            return;
+        }
+
+        runtime.SetService<IServerLink>(new SocketIoServerLink());
+
+        // Replays and recordings play on the default values, so a script means the same everywhere.
+        if (options.ReplayLevel is not null || options.RecordLevel is not null)
+        {
+            return;
+        }
+
+        FirebaseManager.Service = new HttpRemoteConfigService(settings.RemoteConfigUrl, dataFolder, clock)
+        {
+            MinFetchInterval = TimeSpan.FromSeconds(settings.RemoteConfigIntervalSeconds),
+        };
+    }
+
+    private static SimulatedAdsMode AdsMode(string text)
+    {
+        switch (text)
+        {
+            case "fill":
+                return SimulatedAdsMode.Fill;
+            case "nofill":
+                return SimulatedAdsMode.NoFill;
+            case "fail":
+                return SimulatedAdsMode.Fail;
+            default:
+                Log.Warning($"build settings: unknown ads behaviour '{text}'; ads fill");
+                return SimulatedAdsMode.Fill;
+        }
+    }
+}
