@@ -20,6 +20,10 @@ public class ResultScreenTests
 
         public int InterstitialsShown { get; private set; }
 
+        public void Initialize(IAdsListener listener)
+        {
+        }
+
         public void LoadRewarded(string unitId)
         {
         }

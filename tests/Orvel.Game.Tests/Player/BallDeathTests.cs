@@ -17,6 +17,10 @@ public sealed class BallDeathTests
 
         public bool IsInterstitialLoaded => false;
 
+        public void Initialize(IAdsListener listener)
+        {
+        }
+
         public void LoadRewarded(string unitId)
         {
         }

@@ -17,7 +17,10 @@ public sealed class BuildSettingsTests : IDisposable
 
         Assert.Equal(20, s.PreferenceKey.Length);
         Assert.Equal(GameTestState.Key, s.PreferenceKey);
-        Assert.Equal("http://127.0.0.1:8888", s.ServerAddress);
+        Assert.Equal("http://127.0.0.1:8888/socket.io/", s.ServerAddress);
+        Assert.Equal("http://127.0.0.1:8888/remote-config", s.RemoteConfigUrl);
+        Assert.Equal(12 * 60 * 60, s.RemoteConfigIntervalSeconds);
+        Assert.Equal("fill", s.AdsMode);
         Assert.StartsWith("https://", s.BundleUrl, StringComparison.Ordinal);
         Assert.EndsWith("/orvel/Android/", s.BundleUrl, StringComparison.Ordinal);
         Assert.True(s.HasBundleSecret);

@@ -14,6 +14,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     private readonly Slot interstitial = new();
     private IAdsListener? listener;
     private Task events = Task.CompletedTask;
+    private Task loads = Task.CompletedTask;
     private volatile ShownAd? current;
     private volatile SimulatedAdsMode mode;
     private int serial;
@@ -98,13 +99,22 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         return true;
     }
 
-    /// <summary>Waits until every event raised so far has been delivered (tests).</summary>
-    public Task Delivered()
+    /// <summary>Completes when every load started so far has finished and its events are delivered (tests).</summary>
+    public async Task Delivered()
     {
+        Task pending;
         lock (gate)
         {
-            return events;
+            pending = loads;
         }
+
+        await pending.ConfigureAwait(false);
+        lock (gate)
+        {
+            pending = events;
+        }
+
+        await pending.ConfigureAwait(false);
     }
 
     private Slot SlotOf(AdFormat format) => format == AdFormat.Rewarded ? rewarded : interstitial;
@@ -124,7 +134,11 @@ public sealed class SimulatedAdsSdk : IAdsSdk
             attempt = ++slot.Attempt;
         }
 
-        _ = Task.Delay(LoadDelay).ContinueWith(_ => Loaded(format, slot, attempt), TaskScheduler.Default);
+        var load = Task.Delay(LoadDelay).ContinueWith(_ => Loaded(format, slot, attempt), TaskScheduler.Default);
+        lock (gate)
+        {
+            loads = Task.WhenAll(loads, load);
+        }
     }
 
     private void Loaded(AdFormat format, Slot slot, int attempt)
