@@ -42,6 +42,9 @@ public sealed class HostOptions
     /// <summary>--ads: how the simulated ads behave ("fill", "nofill", "fail"); null for the settings' choice.</summary>
     public string? Ads { get; private set; }
 
+    /// <summary>--export-sounds: the folder to write every effect and tune into as WAV files.</summary>
+    public string? ExportSoundsDir { get; private set; }
+
     /// <summary>--trace: with --replay, print the ball's position every ten steps.</summary>
     public bool Trace { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class HostOptions
           --solve L [--out F]     search an input script that completes level L
           --bench                 measure simulation and frame costs
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
+          --export-sounds DIR     write every effect and tune as a WAV file into DIR
           --help                  show this text
         """;
 
@@ -126,6 +130,9 @@ public sealed class HostOptions
                     break;
                 case "--ads":
                     o.Ads = Value(args, ref i, a) is "fill" or "nofill" or "fail" ? args[i] : throw new HostOptionsException($"--ads takes fill, nofill or fail, not '{args[i]}'");
+                    break;
+                case "--export-sounds":
+                    o.ExportSoundsDir = Value(args, ref i, a);
                     break;
                 default:
                     throw new HostOptionsException($"unknown option '{a}' (see --help)");

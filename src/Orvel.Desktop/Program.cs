@@ -19,6 +19,11 @@ if (options.Mode == HostMode.Help)
     return 0;
 }
 
+if (options.ExportSoundsDir is { } soundsDir)
+{
+    return SoundExport.Run(soundsDir, Console.Out);
+}
+
 var data = DataPaths.Resolve(options.DataDir);
 using var log = new HostLog(data);
 var entry = GameEntries.Create(options);

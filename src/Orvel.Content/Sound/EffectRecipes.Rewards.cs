@@ -14,20 +14,18 @@ internal static partial class EffectRecipes
         ("spike", s => s.Pluck(Wave.Square, 95f, 0f, 0.15f, 0.5f, cutoff: 7000f).Pluck(Wave.Sine, 101.8f, 0f, 0.1f, 0.4f).Noise(0f, 0.01f, 8000f, 4000f, 0.4f, 0.0005f, 0.02f)),
         ("fire", s =>
         {
-            s.Peak = 0.6f;
             s.Noise(0f, 0.45f, 2500f, 1800f, 0.6f, 0.1f, 0.15f, grain: 4000f).Noise(0f, 0.45f, 400f, 300f, 0.5f, 0.1f, 0.15f);
         }),
         ("ice_slide", s => s.Wobble(Wave.Sine, 1800f, 1400f, 0f, 0.3f, 0.4f, 9f, 0.4f).Noise(0f, 0.3f, 9000f, 6000f, 0.3f, 0.05f, 0.1f, highPass: 4000f)),
         ("bounce", s => s.Wobble(Wave.Triangle, 400f, 820f, 0f, 0.1f, 0.8f, 30f, 0.9f)),
         ("roll", s =>
         {
-            s.Peak = 0.4f;
             s.Noise(0f, 0.35f, 320f, 260f, 1f, 0.08f, 0.12f, grain: 1500f);
         }),
         ("pause", s => s.Pluck(Wave.Triangle, 79f, 0f, 0.12f, 0.8f).Pluck(Wave.Triangle, 72f, 0.09f, 0.2f, 0.8f)),
         ("resume", s => s.Pluck(Wave.Triangle, 72f, 0f, 0.12f, 0.8f).Pluck(Wave.Triangle, 79f, 0.09f, 0.2f, 0.8f)),
-        ("toggle_on", s => s.Quieter(0.5f).Blip(Wave.Square, 700f, 1100f, 0f, 0.06f, 0.6f, 0.25f, 3500f)),
-        ("toggle_off", s => s.Quieter(0.5f).Blip(Wave.Square, 1100f, 700f, 0f, 0.06f, 0.6f, 0.25f, 3500f)),
+        ("toggle_on", s => s.Blip(Wave.Square, 700f, 1100f, 0f, 0.06f, 0.6f, 0.25f, 3500f)),
+        ("toggle_off", s => s.Blip(Wave.Square, 1100f, 700f, 0f, 0.06f, 0.6f, 0.25f, 3500f)),
         ("popup_open", s => s.Blip(Wave.Triangle, 400f, 1200f, 0f, 0.1f, 0.8f).Chime(88f, 0.08f, 0.3f, 0.4f)),
         ("popup_close", s => s.Blip(Wave.Triangle, 1200f, 400f, 0f, 0.1f, 0.8f)),
         ("reward_tick", s => s.Pluck(Wave.Square, 100f, 0f, 0.035f, 0.5f, cutoff: 7000f)),

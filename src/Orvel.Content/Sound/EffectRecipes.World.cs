@@ -5,18 +5,16 @@ internal static partial class EffectRecipes
 {
     private static (string, Action<EffectSketch>)[] World() =>
     [
-        ("switch_on", s => s.Quieter(0.6f).Noise(0f, 0.008f, 5000f, 2000f, 0.5f, 0.001f, 0.01f).Blip(Wave.Square, 600f, 900f, 0.03f, 0.06f, 0.6f, 0.25f, 3000f)),
-        ("switch_off", s => s.Quieter(0.6f).Noise(0f, 0.008f, 5000f, 2000f, 0.5f, 0.001f, 0.01f).Blip(Wave.Square, 900f, 560f, 0.03f, 0.06f, 0.6f, 0.25f, 3000f)),
+        ("switch_on", s => s.Noise(0f, 0.008f, 5000f, 2000f, 0.5f, 0.001f, 0.01f).Blip(Wave.Square, 600f, 900f, 0.03f, 0.06f, 0.6f, 0.25f, 3000f)),
+        ("switch_off", s => s.Noise(0f, 0.008f, 5000f, 2000f, 0.5f, 0.001f, 0.01f).Blip(Wave.Square, 900f, 560f, 0.03f, 0.06f, 0.6f, 0.25f, 3000f)),
         ("door_open", s =>
         {
-            s.Peak = 0.65f;
             s.Blip(Wave.Saw, 70f, 95f, 0f, 0.45f, 0.7f, cutoff: 420f).Noise(0f, 0.4f, 1800f, 900f, 0.25f, 0.05f, 0.1f, highPass: 500f, grain: 3000f);
         }),
         ("door_close", s => s.Thud(130f, 45f, 0f, 0.18f).Noise(0f, 0.05f, 1400f, 300f, 0.45f, 0.001f, 0.1f)),
-        ("laser_fire", s => s.Quieter(0.55f).Wobble(Wave.Square, 1500f, 900f, 0f, 0.14f, 0.6f, 45f, 0.6f, 4000f)),
+        ("laser_fire", s => s.Wobble(Wave.Square, 1500f, 900f, 0f, 0.14f, 0.6f, 45f, 0.6f, 4000f)),
         ("laser_hum", s =>
         {
-            s.Peak = 0.5f;
             s.Add(new Tone { Wave = Wave.Saw, Freq = 110f, Hold = 0.55f, Env = new Envelope(0.08f, 0f, 1f, 0.15f), Gain = 0.5f, Cutoff = 900f });
             s.Add(new Tone { Wave = Wave.Saw, Freq = 111.6f, Hold = 0.55f, Env = new Envelope(0.08f, 0f, 1f, 0.15f), Gain = 0.5f, Cutoff = 900f });
         }),
@@ -24,7 +22,6 @@ internal static partial class EffectRecipes
         ("explosion", s => s.Noise(0f, 0.1f, 3200f, 400f, 1f, 0.002f, 0.5f, grain: 6000f).Thud(95f, 32f, 0f, 0.45f, 0.9f)),
         ("bomb_fuse", s =>
         {
-            s.Peak = 0.5f;
             s.Noise(0f, 0.55f, 7000f, 5000f, 0.5f, 0.03f, 0.08f, highPass: 2500f, grain: 9000f);
         }),
         ("bomb_beep", s => s.Pluck(Wave.Square, 93f, 0f, 0.07f, 0.6f, cutoff: 5000f).Pluck(Wave.Square, 93f, 0.14f, 0.07f, 0.6f, cutoff: 5000f)),
@@ -45,16 +42,14 @@ internal static partial class EffectRecipes
         ("boss_land", s => s.Thud(100f, 34f, 0f, 0.35f).Noise(0f, 0.08f, 700f, 200f, 0.6f, 0.002f, 0.25f)),
         ("boss_roar", s =>
         {
-            s.Peak = 0.7f;
             s.Wobble(Wave.Saw, 150f, 120f, 0f, 0.5f, 1f, 7f, 0.7f, 1200f).Wobble(Wave.Square, 75f, 60f, 0f, 0.5f, 1f, 7f, 0.4f, 700f);
         }),
-        ("enemy_shoot", s => s.Quieter(0.55f).Blip(Wave.Square, 1200f, 300f, 0f, 0.11f, 0.6f, 0.3f, 3500f)),
+        ("enemy_shoot", s => s.Blip(Wave.Square, 1200f, 300f, 0f, 0.11f, 0.6f, 0.3f, 3500f)),
         ("bullet_hit", s => s.Noise(0f, 0.03f, 4000f, 800f, 0.6f, 0.001f, 0.05f).Thud(600f, 180f, 0f, 0.08f, 0.6f)),
         ("enemy_alert", s => s.Pluck(Wave.Square, 76f, 0f, 0.08f, 0.6f, 0.25f).Pluck(Wave.Square, 81f, 0.08f, 0.14f, 0.6f, 0.25f)),
         ("enemy_jump", s => s.Blip(Wave.Triangle, 200f, 520f, 0f, 0.09f, 0.8f)),
         ("block_push", s =>
         {
-            s.Peak = 0.55f;
             s.Noise(0f, 0.22f, 500f, 350f, 0.8f, 0.03f, 0.08f, grain: 2000f).Thud(75f, 60f, 0f, 0.2f, 0.5f);
         }),
         ("block_break", s =>
@@ -68,12 +63,10 @@ internal static partial class EffectRecipes
         }),
         ("platform_move", s =>
         {
-            s.Peak = 0.45f;
             s.Wobble(Wave.Triangle, 180f, 190f, 0f, 0.4f, 0.3f, 6f, 0.8f);
         }),
         ("boat", s =>
         {
-            s.Peak = 0.55f;
             s.Noise(0f, 0.3f, 900f, 400f, 0.8f, 0.12f, 0.25f).Blip(Wave.Sine, 300f, 520f, 0.1f, 0.05f, 0.3f);
         }),
         ("cloud_puff", s => s.Noise(0f, 0.14f, 1600f, 300f, 0.8f, 0.03f, 0.12f)),

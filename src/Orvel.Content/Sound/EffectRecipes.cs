@@ -11,10 +11,9 @@ internal static partial class EffectRecipes
     private static (string, Action<EffectSketch>)[] Player() =>
     [
         ("click", s => s.Blip(Wave.Triangle, 1400f, 900f, 0f, 0.012f, 1f).Noise(0f, 0.006f, 6000f, 3000f, 0.25f, 0.001f, 0.01f, highPass: 1500f)),
-        ("pl_jump", s => s.Quieter(0.6f).Blip(Wave.Square, 330f, 760f, 0f, 0.11f, 0.8f, 0.25f, 3200f).Blip(Wave.Sine, 165f, 380f, 0f, 0.08f, 0.4f)),
+        ("pl_jump", s => s.Blip(Wave.Square, 330f, 760f, 0f, 0.11f, 0.8f, 0.25f, 3200f).Blip(Wave.Sine, 165f, 380f, 0f, 0.08f, 0.4f)),
         ("pl_land", s =>
         {
-            s.Peak = 0.6f;
             s.Thud(170f, 60f, 0f, 0.1f).Noise(0f, 0.03f, 900f, 300f, 0.4f, 0.001f, 0.05f);
         }),
         ("pl_damage", s => s.Wobble(Wave.Square, 560f, 170f, 0f, 0.22f, 1.2f, 28f, 0.8f, 2600f).Noise(0f, 0.05f, 3000f, 800f, 0.35f, 0.001f, 0.06f, grain: 4000f)),

@@ -10,16 +10,6 @@ internal sealed class EffectSketch
     private readonly List<Tone> tones = [];
     private uint seed = 1;
 
-    /// <summary>The loudest sample of the finished sound.</summary>
-    public float Peak { get; set; } = 0.8f;
-
-    /// <summary>Lowers the finished sound's peak: bright squares sound louder than their peak says.</summary>
-    public EffectSketch Quieter(float peak)
-    {
-        Peak = peak;
-        return this;
-    }
-
     public EffectSketch Add(Tone tone)
     {
         tones.Add(tone.Seed == 0 ? tone with { Seed = NextSeed() } : tone);
@@ -69,8 +59,8 @@ internal sealed class EffectSketch
     public EffectSketch Wobble(Wave wave, float from, float to, float at, float hold, float depth, float rate, float gain = 1f, float cutoff = 3000f) =>
         Add(new Tone { Wave = wave, Freq = from, FreqEnd = to, Start = at, Hold = hold, Env = Envelope.Held(0.06f), Gain = gain, Vibrato = depth, VibratoRate = rate, Cutoff = wave == Wave.Sine ? 0f : cutoff });
 
-    /// <summary>Mixes the voices, levels the result and trims the silent tail.</summary>
-    public float[] Render()
+    /// <summary>Mixes the voices, masters the result to the loudness of its role and trims the silent tail.</summary>
+    public float[] Render(SoundRole role)
     {
         float length = 0f;
         foreach (var t in tones)
@@ -84,7 +74,7 @@ internal sealed class EffectSketch
             Synth.Render(samples, t);
         }
 
-        Mastering.Normalize(samples, Peak);
+        Mastering.ToLoudness(samples, SoundRoles.TargetDb(role), SoundRoles.Ceiling);
         samples = Mastering.TrimTail(samples, 0.002f);
         Mastering.FadeEdges(samples, 0.002f, 0.008f);
         return samples;

@@ -30,6 +30,43 @@ internal static class Mastering
         }
     }
 
+    /// <summary>
+    /// Scales the buffer to <paramref name="targetDb"/> of <see cref="Loudness"/>; where that would
+    /// push samples past <paramref name="ceiling"/>, the peaks are rounded off instead, and a sound
+    /// whose body is too thin to get there stops at the ceiling.
+    /// </summary>
+    public static void ToLoudness(float[] samples, float targetDb, float ceiling)
+    {
+        float now = Loudness.Of(samples, Synth.SampleRate);
+        if (now <= -119f)
+        {
+            return;
+        }
+
+        float gain = MathF.Pow(10f, (targetDb - now) / 20f);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
+
+        if (Peak(samples) <= ceiling)
+        {
+            return;
+        }
+
+        // Soft knee: samples under half the ceiling pass unchanged, louder ones bend towards it.
+        float knee = ceiling * 0.5f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float a = MathF.Abs(samples[i]);
+            if (a > knee)
+            {
+                float bent = knee + ((ceiling - knee) * MathF.Tanh((a - knee) / (ceiling - knee)));
+                samples[i] = MathF.CopySign(bent, samples[i]);
+            }
+        }
+    }
+
     /// <summary>Rounds off peaks where many voices meet so the mix keeps its body when normalised.</summary>
     public static void SoftClip(float[] samples, float drive)
     {

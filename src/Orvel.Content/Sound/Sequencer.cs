@@ -33,7 +33,7 @@ internal static class Sequencer
 
         Mastering.LowPassLoop(samples, 6000f);
         Mastering.SoftClip(samples, 1.1f);
-        Mastering.Normalize(samples, 0.7f);
+        Mastering.ToLoudness(samples, SoundRoles.TargetDb(SoundRole.Music), SoundRoles.Ceiling);
         return samples;
     }
 

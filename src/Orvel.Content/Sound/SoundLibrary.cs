@@ -28,6 +28,9 @@ public static class SoundLibrary
     /// <summary>The name of the effect in <paramref name="slot"/>, as used in its resource path.</summary>
     public static string EffectName(int slot) => EffectRecipes.All[slot].Name;
 
+    /// <summary>What the effect in <paramref name="slot"/> is for, which sets its loudness.</summary>
+    public static SoundRole EffectRole(int slot) => SoundRoles.Of(EffectName(slot));
+
     public static string MusicName(int track) => MusicRecipes.All[track].Name;
 
     public static string EffectPath(int slot) => EffectFolder + EffectName(slot);
@@ -84,7 +87,7 @@ public static class SoundLibrary
     {
         var sketch = new EffectSketch();
         EffectRecipes.All[slot].Build(sketch);
-        return sketch.Render();
+        return sketch.Render(EffectRole(slot));
     }
 
     /// <summary>Fresh samples of a music track, bypassing the shared clip.</summary>

@@ -54,8 +54,13 @@ public class SoundBankTests
         Assert.Equal(SoundLibrary.SampleRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.03f, 2f);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f, $"sample {x}"));
-        Assert.InRange(Peak(s, 0, s.Length), 0.3f, 0.95f);
-        Assert.InRange(Rms(s, 0, s.Length), 0.03f, 0.7f);
+        Assert.InRange(Peak(s, 0, s.Length), 0.05f, SoundRoles.Ceiling + 1e-4f);
+        Assert.InRange(Rms(s, 0, s.Length), 0.01f, 0.7f);
+
+        // Mastered to its role: close to the role's loudness, or at the ceiling trying.
+        float db = Loudness.Of(s, clip.SampleRate);
+        float target = SoundRoles.TargetDb(SoundLibrary.EffectRole(slot));
+        Assert.True(MathF.Abs(db - target) < 1f, $"{clip.Name}: {db:0.0} dB for a target of {target} dB");
         Assert.InRange(s.Average(), -0.02f, 0.02f);
 
         // The first and last millisecond ramp from and to nothing: no click at either end.
@@ -87,7 +92,7 @@ public class SoundBankTests
 
         Assert.InRange(clip.Length, 20f, 40f);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f));
-        Assert.InRange(Rms(s, 0, s.Length), 0.08f, 0.4f);
+        Assert.InRange(Rms(s, 0, s.Length), 0.02f, 0.4f);
         Assert.InRange(s.Average(), -0.02f, 0.02f);
 
         // Across the join the wave moves no more than it does between neighbouring samples inside,
@@ -97,6 +102,56 @@ public class SoundBankTests
         float before = Rms(s, s.Length - half, s.Length);
         float after = Rms(s, 0, half);
         Assert.InRange(before / after, 0.4f, 2.5f);
+    }
+
+    [Fact]
+    public void Frequent_sounds_are_soft_rewards_stand_out_the_level_end_is_loudest_and_music_is_under_all()
+    {
+        float Db(string name) => Loudness.Of(SoundLibrary.Effect(name)!.Samples, SoundLibrary.SampleRate);
+        float coin = Db("coin"), jump = Db("pl_jump"), hurt = Db("pl_damage"), complete = Db("level_complete");
+
+        // The coin plays about thirty times a level: never above the jump.
+        Assert.True(coin <= jump + 0.5f, $"coin {coin:0.0} dB, jump {jump:0.0} dB");
+        Assert.True(hurt > jump + 2f, $"hurt {hurt:0.0} dB, jump {jump:0.0} dB");
+        foreach (string reward in (string[])["collect", "item", "checkpoint", "heart", "reward_end"])
+        {
+            Assert.True(Db(reward) > hurt + 2f, $"{reward} {Db(reward):0.0} dB, hurt {hurt:0.0} dB");
+            Assert.True(complete > Db(reward) + 2f, $"level complete {complete:0.0} dB, {reward} {Db(reward):0.0} dB");
+        }
+
+        float quietestEffect = float.MaxValue;
+        for (int i = 0; i < SoundLibrary.EffectCount; i++)
+        {
+            quietestEffect = MathF.Min(quietestEffect, Loudness.Of(SoundLibrary.Effect(i).Samples, SoundLibrary.SampleRate));
+        }
+
+        for (int t = 0; t < SoundLibrary.MusicCount; t++)
+        {
+            float music = Loudness.Of(SoundLibrary.Music(t).Samples, SoundLibrary.SampleRate);
+            Assert.True(music < quietestEffect - 1f, $"track {t} {music:0.0} dB, quietest effect {quietestEffect:0.0} dB");
+        }
+    }
+
+    [Fact]
+    public void Loudness_follows_level_and_brightness()
+    {
+        var rate = SoundLibrary.SampleRate;
+        float[] Sine(float hz, float amp)
+        {
+            var s = new float[rate / 2];
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] = amp * MathF.Sin(2f * MathF.PI * hz * i / rate);
+            }
+
+            return s;
+        }
+
+        // Half the amplitude is 6 dB down; a bright tone counts more than a deep one of the same level.
+        Assert.Equal(-6.02f, Loudness.Of(Sine(1000f, 0.25f), rate) - Loudness.Of(Sine(1000f, 0.5f), rate), 1);
+        Assert.True(Loudness.Of(Sine(4000f, 0.5f), rate) > Loudness.Of(Sine(1000f, 0.5f), rate) + 1f);
+        Assert.True(Loudness.Of(Sine(60f, 0.5f), rate) < Loudness.Of(Sine(1000f, 0.5f), rate) - 2f);
+        Assert.Equal(-120f, Loudness.Of(new float[100], rate));
     }
 
     [Fact]
