@@ -1,5 +1,7 @@
 using System.Numerics;
+using Orvel.Engine.Cameras;
 using Orvel.Engine.Templates;
+using Orvel.Game.player;
 
 namespace Orvel.Content.LevelKinds;
 
@@ -31,8 +33,8 @@ internal static class HeaderKinds
     {
         // The rig starts on the ball so the first frame does not sweep across the level.
         var camera = ctx.AddShared("camera", "Camera", ctx.Level.Ball);
-        camera.Components.Find(c => c.Type == ComponentNames.CameraRig)?.Set("Target", new ObjectRef("Ball", "Transform"));
-        camera.Components.Find(c => c.Type == ComponentNames.CameraFollow)?.Set("target", new ObjectRef("Ball"));
+        camera.Components.Find(c => c.Type == typeof(CameraRig).FullName)?.Set(nameof(CameraRig.Target), new ObjectRef("Ball", nameof(Engine.Transform)));
+        camera.Components.Find(c => c.Type == typeof(CameraFollow).FullName)?.Set(nameof(CameraFollow.target), new ObjectRef("Ball"));
         ctx.AddShared("backdrop_" + ctx.Level.Backdrop, "Backdrop", ctx.Level.Bounds.Center).Tag = BackdropTag;
     }
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Orvel.Engine.Animation;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.Templates;
+using Orvel.Game.objects;
+using Orvel.Game.player;
 
 namespace Orvel.Content.LevelKinds;
 
@@ -25,12 +30,12 @@ internal static class ObjectKinds
     {
         var size = e.Point("size");
         var b = ctx.AddObject(e, e.At, "Obstacle");
-        b.Add(ComponentNames.Rigidbody).Set("Mass", e.Number("mass"));
-        b.Add(ComponentNames.BoxCollider).Set("Size", size);
-        b.Add(ComponentNames.PushAgainstWall).Set("forceRight", e.Number("forceRight")).Set("maxForceRight", e.Number("maxForceRight"));
+        b.Add<Rigidbody>().Set(nameof(Rigidbody.Mass), e.Number("mass"));
+        b.Add<BoxCollider>().Set(nameof(BoxCollider.Size), size);
+        b.Add<PushAgainstWall>().Set(nameof(PushAgainstWall.forceRight), e.Number("forceRight")).Set(nameof(PushAgainstWall.maxForceRight), e.Number("maxForceRight"));
         // Drawn in front of the water; once it falls in, behind the water's front.
-        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "crate").Set("Size", size).Set("SortingLayer", "Player");
-        b.Add(ComponentNames.ChangeLayerInWater);
+        b.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "crate").Set(nameof(SpriteRenderer.Size), size).Set(nameof(Renderer.SortingLayer), "Player");
+        b.Add<ChangeLayerInWater>();
     }
 
     private static void BuildCoins(BuildContext ctx, LevelEntry e)
@@ -40,9 +45,9 @@ internal static class ObjectKinds
             var c = ctx.Root.AddChild($"{e.ObjectName}.{i + 1}");
             c.Position = e.Points[i];
             c.Layer = "Collectable";
-            c.Add(ComponentNames.CircleCollider).Set("IsTrigger", true).Set("Radius", 0.3f);
-            c.Add(ComponentNames.Coin).Set("type", "COIN").Set("speed", e.Number("speed")).Set("clip", new AssetRef("sounds/coin"));
-            c.Add(ComponentNames.SpriteRenderer).Set("Sprite", "coin").Set("Size", new Vector2(0.6f, 0.6f)).Set("SortingLayer", "Obstacle");
+            c.Add<CircleCollider>().Set(nameof(CircleCollider.IsTrigger), true).Set(nameof(CircleCollider.Radius), 0.3f);
+            c.Add<Coin>().Set(nameof(Coin.type), nameof(SuperObstacle.OBSTACLE.COIN)).Set(nameof(Coin.speed), e.Number("speed")).Set(nameof(Coin.clip), new AssetRef("sounds/coin"));
+            c.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "coin").Set(nameof(SpriteRenderer.Size), new Vector2(0.6f, 0.6f)).Set(nameof(Renderer.SortingLayer), "Obstacle");
         }
     }
 
@@ -50,9 +55,9 @@ internal static class ObjectKinds
     {
         var size = new Vector2(1f, 2f);
         var c = ctx.AddObject(e, e.At, "Collectable");
-        c.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", size);
-        c.Add(ComponentNames.Checkpoint).Set("type", "CHECKPOINT").Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation))
-            .Set("clip", new AssetRef("sounds/checkpoint"));
+        c.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), size);
+        c.Add<Checkpoint>().Set(nameof(Checkpoint.type), nameof(SuperObstacle.OBSTACLE.CHECKPOINT)).Set(nameof(Checkpoint.skeleton), Ref<SkeletonAnimation>(e.ObjectName))
+            .Set(nameof(Checkpoint.clip), new AssetRef("sounds/checkpoint"));
         Figure(c, "checkpoint", size);
     }
 
@@ -62,22 +67,25 @@ internal static class ObjectKinds
         var x = ctx.AddObject(e, e.At, "Collectable");
         // First box: the entry zone, shut until the camera has seen the exit. Second: the same
         // outline, always on, through which the camera sees it. References take the first box.
-        x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", zone).Enabled = false;
-        x.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", zone);
-        x.Add(ComponentNames.ExitWay)
-            .Set("exitWayCollider", new ObjectRef(e.ObjectName, ComponentNames.BoxCollider))
-            .Set("skeleton", new ObjectRef(e.ObjectName, ComponentNames.SkeletonAnimation))
-            .Set("open", new AssetRef("sounds/exit_open"))
-            .Set("exit", new AssetRef("sounds/exit"));
+        x.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), zone).Enabled = false;
+        x.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), zone);
+        x.Add<ExitWay>()
+            .Set(nameof(ExitWay.exitWayCollider), Ref<BoxCollider>(e.ObjectName))
+            .Set(nameof(ExitWay.skeleton), Ref<SkeletonAnimation>(e.ObjectName))
+            .Set(nameof(ExitWay.open), new AssetRef("sounds/exit_open"))
+            .Set(nameof(ExitWay.exit), new AssetRef("sounds/exit"));
         Figure(x, "exit", new Vector2(1.6f, 2f));
     }
 
     /// <summary>An animated prop: the clip set and the sprite share the prop's name.</summary>
     private static void Figure(ObjectTemplate t, string name, Vector2 size)
     {
-        t.Add(ComponentNames.SkeletonAnimation).Set("clipSet", name).Set("startAnimation", "Idle");
-        t.Add(ComponentNames.FigureRenderer).Set("Sprite", name).Set("Size", size).Set("Face", "None").Set("SortingLayer", "Obstacle");
+        t.Add<SkeletonAnimation>().Set(nameof(SkeletonAnimation.clipSet), name).Set(nameof(SkeletonAnimation.startAnimation), "Idle");
+        t.Add<FigureRenderer>().Set(nameof(FigureRenderer.Sprite), name).Set(nameof(FigureRenderer.Size), size)
+            .Set(nameof(FigureRenderer.Face), nameof(FigureFace.None)).Set(nameof(Renderer.SortingLayer), "Obstacle");
     }
+
+    private static ObjectRef Ref<T>(string path) => new(path, typeof(T).FullName);
 
     private static void BuildWaypoints(BuildContext ctx, LevelEntry e)
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Orvel.Engine.Physics;
+using Orvel.Engine.Rendering;
 using Orvel.Engine.Templates;
+using Orvel.Game.objects.switches;
 
 namespace Orvel.Content.LevelKinds;
 
@@ -35,52 +38,52 @@ internal static class SwitchKinds
     private static void BuildBigSwitch(BuildContext ctx, LevelEntry e)
     {
         var s = ctx.AddObject(e, e.At, "Obstacle");
-        s.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", new Vector2(1.6f, 0.4f));
+        s.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), new Vector2(1.6f, 0.4f));
         var button = Button(s, e.ObjectName);
-        s.Add(ComponentNames.BigSwitch)
-            .Set("maxTimerExit", e.Number("maxTimerExit"))
-            .Set("speed", e.Number("speed"))
-            .Set("buttonRigidbody", button)
-            .Set("actionableObject", new ObjectRef(e.Ids("drives")[0]));
+        s.Add<BigSwitch>()
+            .Set(nameof(BigSwitch.maxTimerExit), e.Number("maxTimerExit"))
+            .Set(nameof(BigSwitch.speed), e.Number("speed"))
+            .Set(nameof(BigSwitch.buttonRigidbody), button)
+            .Set(nameof(BigSwitch.actionableObject), new ObjectRef(e.Ids("drives")[0]));
     }
 
     private static void BuildPushSwitch(BuildContext ctx, LevelEntry e)
     {
         var s = ctx.AddObject(e, e.At, "Obstacle");
-        s.Add(ComponentNames.BoxCollider).Set("IsTrigger", true).Set("Size", new Vector2(0.4f, 1.2f));
+        s.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), new Vector2(0.4f, 1.2f));
         var driven = new List<object?>();
         foreach (var id in e.Ids("drives"))
         {
             driven.Add(new ObjectRef(id));
         }
 
-        s.Add(ComponentNames.PushSwitch)
-            .Set("speed", e.Number("speed"))
-            .Set("isLeftSwitch", e.Flag("isLeftSwitch"))
-            .Set("buttonRigidbody", Button(s, e.ObjectName))
-            .Set("actionableObjects", driven);
+        s.Add<PushSwitch>()
+            .Set(nameof(PushSwitch.speed), e.Number("speed"))
+            .Set(nameof(PushSwitch.isLeftSwitch), e.Flag("isLeftSwitch"))
+            .Set(nameof(PushSwitch.buttonRigidbody), Button(s, e.ObjectName))
+            .Set(nameof(PushSwitch.actionableObjects), driven);
     }
 
     private static ObjectRef Button(ObjectTemplate owner, string path)
     {
         var b = owner.AddChild("Button");
         b.Layer = "Obstacle";
-        b.Add(ComponentNames.Rigidbody).Set("BodyType", "Kinematic");
-        b.Add(ComponentNames.BoxCollider).Set("Size", new Vector2(1.2f, 0.3f));
-        b.Add(ComponentNames.SpriteRenderer).Set("Sprite", "switch").Set("Size", new Vector2(1.2f, 0.3f));
-        return new ObjectRef(path + "/Button", ComponentNames.Rigidbody);
+        b.Add<Rigidbody>().Set(nameof(Rigidbody.BodyType), nameof(RigidbodyType.Kinematic));
+        b.Add<BoxCollider>().Set(nameof(BoxCollider.Size), new Vector2(1.2f, 0.3f));
+        b.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "switch").Set(nameof(SpriteRenderer.Size), new Vector2(1.2f, 0.3f));
+        return new ObjectRef(path + "/Button", typeof(Rigidbody).FullName);
     }
 
     private static void BuildDoor(BuildContext ctx, LevelEntry e)
     {
         var size = e.Point("size");
         var d = ctx.AddObject(e, e.At, "Map");
-        d.Add(ComponentNames.Rigidbody).Set("BodyType", "Kinematic");
-        d.Add(ComponentNames.BoxCollider).Set("Size", size);
-        d.Add(ComponentNames.Door)
-            .Set("speed", e.Number("speed"))
-            .Set("rigidBody", new ObjectRef(e.ObjectName, ComponentNames.Rigidbody))
-            .Set("boxCollider", new ObjectRef(e.ObjectName, ComponentNames.BoxCollider));
-        d.Add(ComponentNames.SpriteRenderer).Set("Sprite", "door").Set("Size", size);
+        d.Add<Rigidbody>().Set(nameof(Rigidbody.BodyType), nameof(RigidbodyType.Kinematic));
+        d.Add<BoxCollider>().Set(nameof(BoxCollider.Size), size);
+        d.Add<Door>()
+            .Set(nameof(Door.speed), e.Number("speed"))
+            .Set(nameof(Door.rigidBody), new ObjectRef(e.ObjectName, typeof(Rigidbody).FullName))
+            .Set(nameof(Door.boxCollider), new ObjectRef(e.ObjectName, typeof(BoxCollider).FullName));
+        d.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "door").Set(nameof(SpriteRenderer.Size), size);
     }
 }

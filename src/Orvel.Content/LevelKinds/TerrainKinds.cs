@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orvel.Engine.Terrain;
+using Orvel.Engine.Water;
 
 namespace Orvel.Content.LevelKinds;
 
@@ -33,12 +35,12 @@ internal static class TerrainKinds
         }
 
         var (fill, edge) = Colours(e.Choice("material"));
-        t.Add(ComponentNames.PathTerrain)
-            .Set("Points", points)
-            .Set("Closed", e.Choice("shape") == "closed")
-            .Set("EdgeKind", Capitalized(e.Choice("material")))
-            .Set("FillColor", fill)
-            .Set("EdgeColor", edge);
+        t.Add<PathTerrain>()
+            .Set(nameof(PathTerrain.Points), points)
+            .Set(nameof(PathTerrain.Closed), e.Choice("shape") == "closed")
+            .Set(nameof(PathTerrain.EdgeKind), Capitalized(e.Choice("material")))
+            .Set(nameof(PathTerrain.FillColor), fill)
+            .Set(nameof(PathTerrain.EdgeColor), edge);
     }
 
     private static void BuildWater(BuildContext ctx, LevelEntry e)
@@ -47,8 +49,8 @@ internal static class TerrainKinds
         var center = new Vector2(e.Number("left"), e.Number("bottom")) + (size / 2f);
         // The surface brings its own trigger box and buoyancy.
         var w = ctx.AddObject(e, center, "Water");
-        w.Add(ComponentNames.WaterSurface).Set("Size", size);
-        w.Add(ComponentNames.Water).Set("maxTimer", e.Number("maxTimer"));
+        w.Add<WaterSurface>().Set(nameof(WaterSurface.Size), size);
+        w.Add<Game.objects.Water>().Set(nameof(Game.objects.Water.maxTimer), e.Number("maxTimer"));
     }
 
     private static (string Fill, string Edge) Colours(string material) => material switch

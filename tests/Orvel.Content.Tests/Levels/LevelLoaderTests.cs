@@ -71,6 +71,6 @@ public class LevelLoaderTests
 
         var points = Assert.IsType<List<object?>>(back.FindPath("terrain.4")!.Components[0].Fields["Points"]);
         Assert.Equal(3, points.Count);
-        Assert.Equal(new ObjectRef("exit.7", ComponentNames.BoxCollider), back.FindPath("exit.7")!.Components.Single(c => c.Type.EndsWith("ExitWay", StringComparison.Ordinal)).Fields["exitWayCollider"]);
+        Assert.Equal(new ObjectRef("exit.7", typeof(Orvel.Engine.Physics.BoxCollider).FullName), back.FindPath("exit.7")!.Components.Single(c => c.Type.EndsWith("ExitWay", StringComparison.Ordinal)).Fields["exitWayCollider"]);
     }
 }

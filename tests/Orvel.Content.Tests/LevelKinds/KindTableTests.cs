@@ -1,0 +1,85 @@
+using Orvel.Content.LevelKinds;
+using Orvel.Content.Loading;
+using Orvel.Engine;
+using Orvel.Engine.Templates;
+using Orvel.Game.core;
+
+namespace Orvel.Content.Tests.LevelKinds;
+
+/// <summary>Every kind of the table, in a level of its own, built and played on a real runtime.</summary>
+[Collection("physics")]
+public sealed class KindTableTests
+{
+    // What every level needs around the statement under test: the header, a floor, the exit.
+    private const string Frame = """
+        level 1
+        bounds left=-10 right=40 bottom=-10 top=20
+        ball (0,0.6)
+        terrain grass closed (-10,-10) (-10,0) (40,0) (40,-10)
+        exit (36,1.2)
+
+        """;
+
+    // One statement per kind (with what it drives, when it drives something). A kind added to
+    // the table needs a line here, or the coverage test below fails.
+    private static readonly Dictionary<string, string> Samples = new(StringComparer.Ordinal)
+    {
+        [KindNames.Level] = "",
+        [KindNames.Bounds] = "",
+        [KindNames.Ball] = "",
+        ["exit"] = "",
+        ["terrain"] = "terrain rock open (10,2) (14,2)",
+        ["water"] = "water left=16 right=22 bottom=-3 top=-0.5",
+        ["block"] = "block (5,0.5) size=(1,1)",
+        ["coins"] = "coins (3,0.9) (4,0.9)",
+        ["checkpoint"] = "checkpoint (8,1)",
+        [KindNames.Waypoints] = "waypoints w1 (2,4) (6,4)",
+        ["door"] = "door d1 (26,1.5)",
+        ["bigswitch"] = "bigswitch (24,0.2) drives=d1\ndoor d1 (28,1.5)",
+        ["pushswitch"] = "pushswitch (24,0.6) drives=d1\ndoor d1 (28,1.5)",
+    };
+
+    public static TheoryData<string> Kinds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var kind in KindTable.Default.All)
+        {
+            data.Add(kind.Name);
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void Every_kind_of_the_table_has_a_sample_statement()
+    {
+        var missing = KindTable.Default.All.Select(k => k.Name).Where(n => !Samples.ContainsKey(n)).ToList();
+        Assert.True(missing.Count == 0, "kinds without a sample: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_level_of_one_kind_builds_instantiates_and_runs_a_second(string kind)
+    {
+        Assert.True(Samples.TryGetValue(kind, out var sample), $"no sample for '{kind}'");
+        GameSession.CurrentUserInfo = GameSession.NewUserInfo();
+        GameSession.CurrentGameSettings = GameSettings.DefaultGameSettings();
+        var runtime = new Runtime { RethrowMomentExceptions = true };
+        GameObjectFinder.Bind(runtime);
+        ContentLibrary.Install(runtime);
+
+        var load = LevelLoader.Load(Frame + sample + "\n", kind + ".lvl", n => runtime.Resources.Load<ObjectTemplate>(n));
+        Assert.True(load.Ok, string.Join("\n", load.Errors));
+        var unresolved = TemplateTypeCheck.Unresolved(load.Template!);
+        Assert.True(unresolved.Count == 0, string.Join("\n", unresolved));
+
+        var level = runtime.Instantiate(load.Template!);
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Tick(Clock.FixedStep);
+        }
+
+        Assert.False(level.IsDestroyed);
+        Assert.NotNull(GameObjectFinder.GetPlayer<Game.player.Player>());
+    }
+}
