@@ -16,6 +16,6 @@ public static class GameClips
     public static IEnumerable<ClipSet> All() =>
     [
         BallClips.Create(), BoxEnemyClips.Create(), BossClips.Create(), EffectClips.Create(),
-        PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(),
+        PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(), MechanismClips.Lamp(),
     ];
 }

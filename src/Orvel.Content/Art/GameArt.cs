@@ -45,6 +45,11 @@ public static class GameArt
             yield return r;
         }
 
+        foreach (var r in MechanismArt.All())
+        {
+            yield return r;
+        }
+
         foreach (var r in BackdropArt.All())
         {
             yield return r;

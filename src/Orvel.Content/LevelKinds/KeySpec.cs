@@ -28,6 +28,8 @@ public sealed record KeySpec(string Name, KeyType Type)
 
     public static KeySpec Point(string name) => new(name, KeyType.Point);
 
+    public static KeySpec NeedPoint(string name) => new(name, KeyType.Point) { Required = true };
+
     public static KeySpec Choice(string name, string? fallback, params string[] choices) =>
         new(name, KeyType.Choice) { Default = fallback, Required = fallback is null, Choices = choices };
 

@@ -17,6 +17,10 @@ public static class KindNames
         TerrainKinds.Register(table);
         ObjectKinds.Register(table);
         SwitchKinds.Register(table);
+        PlankKinds.Register(table);
+        MachineKinds.Register(table);
+        MoverKinds.Register(table);
+        RideKinds.Register(table);
         return table;
     }
 }

@@ -13,7 +13,16 @@ public sealed class MovingMotor : Behaviour
     public Rigidbody? rigidbody2D;
     public int direction;
 
-    protected override void Awake() => direction = MovingPlatform.LEFT;
+    protected override void Awake()
+    {
+        // Content that names no wheels drives the wheel joints on the vehicle's own body.
+        if (jointRefs.Length == 0)
+        {
+            jointRefs = [.. GameObject.GetComponents<WheelJoint>()];
+        }
+
+        direction = MovingPlatform.LEFT;
+    }
 
     protected override void FixedUpdate()
     {

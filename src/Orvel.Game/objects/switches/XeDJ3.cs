@@ -21,6 +21,15 @@ public sealed class XeDJ3 : ActionableObject
     public bool inAction;
     public bool isDone;
 
+    protected override void Awake()
+    {
+        // Content that names no wheels drives the wheel joints on the vehicle's own body.
+        if (jointRefs.Length == 0)
+        {
+            jointRefs = [.. GameObject.GetComponents<WheelJoint>()];
+        }
+    }
+
     public override void Action()
     {
         inAction = true;
