@@ -4,7 +4,7 @@ using Orvel.Engine.Physics;
 using Orvel.Engine.Templates;
 using Orvel.Game.objects.movers;
 using Orvel.Game.objects.switches;
-using static Orvel.Content.KindNames.MechanismParts;
+using static Orvel.Content.LevelKinds.MechanismParts;
 
 namespace Orvel.Content.LevelKinds;
 

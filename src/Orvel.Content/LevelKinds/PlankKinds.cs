@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvel.Engine.Physics;
 using Orvel.Game.objects.switches;
-using static Orvel.Content.KindNames.MechanismParts;
+using static Orvel.Content.LevelKinds.MechanismParts;
 
 namespace Orvel.Content.LevelKinds;
 

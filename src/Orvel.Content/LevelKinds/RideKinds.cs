@@ -3,7 +3,7 @@ using Orvel.Engine.Physics;
 using Orvel.Engine.Templates;
 using Orvel.Game.objects;
 using Orvel.Game.objects.movers;
-using static Orvel.Content.KindNames.MechanismParts;
+using static Orvel.Content.LevelKinds.MechanismParts;
 
 namespace Orvel.Content.LevelKinds;
 
