@@ -37,6 +37,20 @@ public sealed class KindTableTests
         ["door"] = "door d1 (26,1.5)",
         ["bigswitch"] = "bigswitch (24,0.2) drives=d1\ndoor d1 (28,1.5)",
         ["pushswitch"] = "pushswitch (24,0.6) drives=d1\ndoor d1 (28,1.5)",
+        ["plank"] = "plank (12,2) top=(12,3) down=(12,1)",
+        ["kinematicplank"] = "kinematicplank (12,2) startPos=(12,1) endPos=(12,4)",
+        ["rotateplank"] = "rotateplank (12,3)",
+        ["boatplank"] = "boatplank bp (12,1) threshold=(16,1)\npushswitch (24,0) drives=bp",
+        ["gearlift"] = "gearlift (12,2) bottom=1 top=5",
+        ["cart"] = "cart c1 (12,0.85) start=12 end=20",
+        ["motorvehicle"] = "motorvehicle (12,0.85) start=10 end=20",
+        ["platform"] = "platform (12,3) start=(10,3) end=(20,3)",
+        ["slidingblock"] = "slidingblock (12,0.5) start=10 end=16",
+        ["pinwheel"] = "pinwheel (12,3.5)",
+        ["rollingobstacle"] = "rollingobstacle (12,0.7)",
+        ["spring"] = "spring (12,0)",
+        ["cloud"] = "cloud (12,4)",
+        ["boat"] = "water left=16 right=22 bottom=-3 top=-0.5\nboat (19,-0.3)",
     };
 
     public static TheoryData<string> Kinds()
