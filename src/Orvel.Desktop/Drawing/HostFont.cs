@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace Orvel.Desktop.Drawing;
 
-/// <summary>The text font: a bold TTF when the machine has one at a known place, else Raylib's own.</summary>
+/// <summary>
+/// The text font: a bold TTF when the machine has one at a known place (the DejaVu fonts give the
+/// intended look), else Raylib's own bitmap font. <c>ORVEL_FONT</c> names another TTF file, or is
+/// "builtin" to skip the search, which is how the fallback is checked.
+/// </summary>
 internal sealed class HostFont : IDisposable
 {
     private static readonly string[] Candidates =
@@ -15,9 +19,14 @@ internal sealed class HostFont : IDisposable
 
     private readonly bool owned;
 
+    public const string FontVariable = "ORVEL_FONT";
+    public const string BuiltIn = "builtin";
+
     public HostFont()
     {
-        foreach (var path in Candidates)
+        string? chosen = Environment.GetEnvironmentVariable(FontVariable);
+        string[] paths = string.IsNullOrEmpty(chosen) ? Candidates : chosen == BuiltIn ? [] : [chosen];
+        foreach (var path in paths)
         {
             if (File.Exists(path))
             {

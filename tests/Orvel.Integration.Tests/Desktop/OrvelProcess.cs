@@ -12,9 +12,14 @@ internal static class OrvelProcess
         return exe;
     }
 
-    public static (int Code, string Output) Run(string exe, string[] args)
+    public static (int Code, string Output) Run(string exe, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
+
         psi.ArgumentList.Add(exe);
         foreach (var a in args)
         {

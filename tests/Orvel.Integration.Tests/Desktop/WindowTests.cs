@@ -46,7 +46,46 @@ public class WindowTests
         Assert.True(colours.Count > 20, $"the lower third is nearly flat ({colours.Count} colours): no textured terrain");
     }
 
-    private static (Png Image, string Output) Screenshot(string[] args)
+    [Fact]
+    public void The_home_screen_reads_with_the_built_in_font_when_the_font_search_is_off()
+    {
+        var (builtin, _) = Screenshot(["--frames", "150"], new Dictionary<string, string> { ["ORVEL_FONT"] = "builtin" });
+        var (truetype, _) = Screenshot(["--frames", "150"]);
+
+        // The Play button's label: light letters on the green button, drawn by the font in use.
+        int Letters(Png image)
+        {
+            int n = 0;
+            for (int y = 455; y < 515; y += 2)
+            {
+                for (int x = 540; x < 740; x += 2)
+                {
+                    var p = image.At(x, y);
+                    n += p.R > 200 && p.G > 200 && p.B > 170 ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+
+        int a = Letters(builtin), b = Letters(truetype);
+        Assert.InRange(a, 150, 2000);
+        Assert.InRange(b, 150, 2000);
+
+        // Bitmap letters are drawn from other pixels than the TrueType ones: the fallback was used.
+        int differing = 0;
+        for (int y = 455; y < 515; y++)
+        {
+            for (int x = 540; x < 740; x++)
+            {
+                differing += builtin.At(x, y) != truetype.At(x, y) ? 1 : 0;
+            }
+        }
+
+        Assert.True(differing > 300, $"only {differing} pixels differ between the two fonts");
+    }
+
+    private static (Png Image, string Output) Screenshot(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
         string dir = Path.Combine(Path.GetTempPath(), "orvel-window-" + Guid.NewGuid().ToString("N"));
@@ -54,7 +93,7 @@ public class WindowTests
         try
         {
             string png = Path.Combine(dir, "shot.png");
-            var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--screenshot", png, .. args, "--data-dir", Path.Combine(dir, "data")]);
+            var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--screenshot", png, .. args, "--data-dir", Path.Combine(dir, "data")], environment);
             Assert.True(code == 0, $"orvel exited with {code}:\n{output}");
             Assert.True(File.Exists(png), $"no screenshot written:\n{output}");
             return (Png.Read(File.ReadAllBytes(png)), output);
