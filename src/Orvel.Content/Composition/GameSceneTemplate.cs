@@ -22,6 +22,10 @@ internal static class GameSceneTemplate
     {
         var root = new ObjectTemplate { Name = "Game" };
 
+        // The services wake first, so the controller and the screens find them when they register.
+        root.AddChild("ConnectionManager").Add<ConnectionManager>();
+        root.AddChild("AdmobManager").Add<AdmobManager>();
+
         var controller = root.AddChild("GameController");
         controller.Add<GameController>()
             .Set(nameof(GameController.playerHealthUI), new ObjectRef("Canvas/InGameGUI/PlayerHealth", nameof(PlayerHealthUI)))
@@ -44,8 +48,6 @@ internal static class GameSceneTemplate
             .Set(nameof(AudioManager.listBgMusic), SoundRefs(SoundLibrary.MusicCount, SoundLibrary.MusicPath));
         audio.AddChild("Music").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Music));
         audio.AddChild("Effect").Add<AudioSource>().Set(nameof(AudioSource.Channel), nameof(AudioChannel.Sfx));
-        root.AddChild("AdmobManager").Add<AdmobManager>();
-        root.AddChild("ConnectionManager").Add<ConnectionManager>();
 
         var canvas = Fill("Canvas");
         canvas.Add<Canvas>();

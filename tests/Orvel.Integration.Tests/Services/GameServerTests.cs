@@ -1,0 +1,147 @@
+using com.tarvo.sdk.message;
+using Orvel.Game.core;
+using Orvel.Game.services.analytics;
+using Orvel.Game.services.network;
+using Orvel.Game.services.prefs;
+
+namespace Orvel.Integration.Tests.Services;
+
+/// <summary>The game against the real development server. The game's state is process-wide, so these run one at a time.</summary>
+[Collection(GameServerCollection.Name)]
+public sealed class GameServerTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-server-it-" + Guid.NewGuid().ToString("N"));
+
+    public GameServerTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        GameStatics.ResetForNewGame();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+            // A server still closing its database; the temp folder goes anyway.
+        }
+    }
+
+    [NodeFact]
+    public void A_fresh_session_gets_a_token_that_the_next_start_sends_back_and_progress_reaches_the_database()
+    {
+        using var server = NodeServer.StartDevelopment(folder);
+        string token;
+        using (var game = GameLaunch.Start(Path.Combine(folder, "game"), server))
+        {
+            game.TickUntil(() => GameSession.AccessToken is not null, "the session answer");
+            token = GameSession.AccessToken!;
+            Assert.Equal(token, OrvelPreference.AccessToken);
+            GameSession.UpdateLive(-1);
+            GameSession.UpdateLevel(1);
+            game.TickUntil(() => Stored(server, token).GetProperty("level").ValueKind == System.Text.Json.JsonValueKind.Number
+                && Stored(server, token).GetProperty("level").GetInt32() == GameSession.CurrentUserInfo!.level, "the progress in the database", 30);
+            var record = Stored(server, token);
+            Assert.Equal(GameSession.CurrentUserInfo!.live, record.GetProperty("live").GetInt32());
+            Assert.Equal("com.tarvo.melvo", record.GetProperty("packageName").GetString());
+            Assert.Equal(19, record.GetProperty("version").GetInt32());
+        }
+
+        using (var again = GameLaunch.Start(Path.Combine(folder, "game"), server))
+        {
+            Assert.Equal(token, GameSession.AccessToken);
+            again.TickUntil(() => again.Probe.Sessions > 0, "the second session answer");
+            Assert.Equal(token, again.Probe.LastToken);
+            Assert.Equal(GameSession.launchCount, Stored(server, token).GetProperty("launchCount").GetInt32());
+        }
+    }
+
+    [NodeFact]
+    public void A_spin_answer_grants_the_prize_and_the_game_session_reply_comes_back_as_the_log_id()
+    {
+        using var server = NodeServer.StartDevelopment(folder, doc => doc["spin_items"] = "0,1234");
+        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        game.TickUntil(() => game.Probe.Sessions > 0 && RemoteConfigSpinItems() == "0:1234", "the session and the served wheel");
+        int coins = GameSession.CurrentUserInfo!.coin;
+
+        game.Connection.Send(new CSSpin());
+        game.TickUntil(() => game.Probe.Prizes.Count > 0, "the spin answer");
+        Assert.Equal([0], game.Probe.Prizes);
+        Assert.Equal(coins + 1234, GameSession.CurrentUserInfo.coin);
+
+        LogManager.SendGameSession();
+        game.TickUntil(() => GameSession.logId is not null, "the game-session id at the controller");
+        string first = GameSession.logId!;
+        LogManager.SendGameSession();
+        game.TickUntil(() => GameSession.logId != first, "the second game-session id");
+
+        var record = Stored(server, GameSession.AccessToken!);
+        Assert.Equal(coins + 1234, record.GetProperty("coin").GetInt32());
+        var sessions = record.GetProperty("gameSessions");
+        Assert.Equal(first, sessions[sessions.GetArrayLength() - 1].GetProperty("logId").GetString());
+    }
+
+    [NodeFact]
+    public void After_the_server_restarts_the_game_reconnects_and_starts_the_session_again()
+    {
+        using var server = NodeServer.StartDevelopment(folder);
+        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        game.TickUntil(() => game.Probe.Sessions == 1, "the first session");
+        string token = GameSession.AccessToken!;
+
+        server.Stop();
+        game.TickUntil(() => !game.Link.IsConnected, "the link to notice");
+        GameSession.UpdateLive(1);
+        LogManager.LevelStart(3);
+        server.Start();
+        game.TickUntil(() => game.Probe.Sessions == 2, "the session start after the restart", 30);
+
+        Assert.Equal(token, game.Probe.LastToken);
+        Assert.Contains(game.Connection.headers, h => h.Key == "session");
+    }
+
+    [NodeFact]
+    public void The_server_survives_a_burst_of_malformed_messages_and_keeps_answering()
+    {
+        using var server = NodeServer.StartDevelopment(folder);
+        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        game.TickUntil(() => game.Probe.Sessions == 1, "the first session");
+        object[] junk = ["text", 42, new[] { 1, 2 }, new { type = "x" }, new { accessToken = 5 }, new { type = 1, live = -5, coin = 0, level = 0, skinId = 0, skinIds = (int[]?)null }, new { event_ = 1 }, new string('x', 70 * 1024)];
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (var name in (string[])["init_session", "update_user", "game_session2", "spin", "log", "unknown"])
+            {
+                foreach (var j in junk)
+                {
+                    game.Connection.Send(name, j);
+                }
+            }
+        }
+
+        game.Connection.Send(new CSInitSession { accessToken = GameSession.AccessToken, platform = 4, version = 19, launchCount = 1 });
+        game.TickUntil(() => game.Probe.Sessions == 2, "an answer after the burst", 30);
+        Assert.True(server.Running);
+        Assert.Contains("dropped", server.Output, StringComparison.Ordinal);
+        Assert.Equal(GameSession.CurrentUserInfo!.live, Stored(server, GameSession.AccessToken!).GetProperty("live").GetInt32());
+    }
+
+    [NodeFact]
+    public void Server_events_that_do_not_fit_their_records_are_dropped_and_the_game_plays_on()
+    {
+        using var server = NodeServer.StartScript(Path.Combine(NodeServer.RepoRoot, "tests", "Orvel.Integration.Tests", "Services", "misbehaving-server.js"));
+        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        game.TickUntil(() => GameSession.AccessToken == "good-token", "the good answer after the bad ones");
+
+        Assert.Empty(game.Probe.Prizes);
+        Assert.Null(GameSession.logId);
+        Assert.Contains(game.Errors, e => e.Contains("\"init_session\" dropped", StringComparison.Ordinal));
+        Assert.True(game.Errors.Any(e => e.Contains("\"spin\" dropped", StringComparison.Ordinal)), string.Join('\n', game.Errors));
+        Assert.Contains(game.Errors, e => e.Contains("\"game_session2\" dropped", StringComparison.Ordinal));
+        Assert.NotNull(ConnectionManager.Instance);
+    }
+
+    private static System.Text.Json.JsonElement Stored(NodeServer server, string token) => server.ShowPlayer(token);
+
+    private static string RemoteConfigSpinItems() =>
+        Orvel.Game.services.remoteconfig.RemoteConfigManager.SpinItems is { } items ? string.Join(' ', items.Select(i => $"{i.type}:{i.value}")) : string.Empty;
+}
