@@ -44,6 +44,17 @@ public sealed class HostOptions
 
     /// <summary>--export-sounds: the folder to write every effect and tune into as WAV files.</summary>
     public string? ExportSoundsDir { get; private set; }
+    /// <summary>--window: with --bench, also measure drawing and start-up in the window.</summary>
+    public bool BenchWindow { get; private set; }
+
+    /// <summary>--bench-json: where --bench writes every figure as JSON.</summary>
+    public string? BenchJsonPath { get; private set; }
+
+    /// <summary>--bench-quick: a few steps of everything, to check the report's shape (figures not meaningful).</summary>
+    public bool BenchQuick { get; private set; }
+
+    /// <summary>--bench-probe: one measurement the benchmark runs in a fresh process of its own ("load:L", "startup").</summary>
+    public string? BenchProbe { get; private set; }
 
     /// <summary>--trace: with --replay, print the ball's position every ten steps.</summary>
     public bool Trace { get; private set; }
@@ -65,7 +76,10 @@ public sealed class HostOptions
           --record L [--out F]    play level L in the window and write its input script
                                   when the exit is reached (default ./level_LL.replay)
           --solve L [--out F]     search an input script that completes level L
-          --bench                 measure simulation and frame costs
+          --bench                 measure the performance budgets headless and print one table
+                                  (--window: also drawing and start-up in the window;
+                                  --bench-json PATH: every figure as JSON;
+                                  --bench-quick: a short run that checks the report only)
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
           --export-sounds DIR     write every effect and tune as a WAV file into DIR
           --help                  show this text
@@ -133,6 +147,20 @@ public sealed class HostOptions
                     break;
                 case "--export-sounds":
                     o.ExportSoundsDir = Value(args, ref i, a);
+                    break;
+                case "--window":
+                    o.BenchWindow = true;
+                    break;
+                case "--bench-json":
+                    o.BenchJsonPath = Value(args, ref i, a);
+                    o.Bench = true;
+                    break;
+                case "--bench-quick":
+                    o.BenchQuick = true;
+                    o.Bench = true;
+                    break;
+                case "--bench-probe":
+                    o.BenchProbe = Value(args, ref i, a);
                     break;
                 default:
                     throw new HostOptionsException($"unknown option '{a}' (see --help)");

@@ -43,9 +43,14 @@ if ((options.RecordLevel is not null || options.Bench) && !entry.SupportsReplayA
     return 2;
 }
 
+if (options.BenchProbe is { } probe)
+{
+    return Orvel.Desktop.Bench.BenchProbes.Run(probe, options, Console.Out);
+}
+
 if (options.Bench)
 {
-    return Orvel.Desktop.Bench.BenchCommand.Run(Console.Out);
+    return Orvel.Desktop.Bench.BenchCommand.Run(Console.Out, new(options.BenchWindow, options.BenchJsonPath, options.BenchQuick));
 }
 
 var runtime = new Runtime();

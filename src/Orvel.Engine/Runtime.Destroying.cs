@@ -33,7 +33,7 @@ public sealed partial class Runtime
         if (objectsDirty)
         {
             objects.RemoveAll(static o => o.IsDestroyed);
-            behaviours.RemoveAll(static b => b.IsDestroyed);
+            PruneBehaviours();
             objectsDirty = false;
         }
     }
@@ -49,7 +49,15 @@ public sealed partial class Runtime
         }
 
         objects.RemoveAll(static o => o.IsDestroyed);
+        PruneBehaviours();
+    }
+
+    private void PruneBehaviours()
+    {
         behaviours.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     private void DestroyObjectNow(GameObject root)

@@ -18,7 +18,11 @@ namespace Orvel.Engine;
 public sealed partial class Runtime
 {
     private readonly List<GameObject> objects = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> MomentCache = new();
     private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Behaviour> momentScratch = [];
@@ -257,7 +261,25 @@ public sealed partial class Runtime
 
     internal long NextComponentIndex() => nextComponentIndex++;
 
-    internal void RegisterBehaviour(Behaviour b) => behaviours.Add(b);
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        int moments = MomentsOf(b.GetType());
+        if ((moments & (1 << (int)Moment.FixedUpdate)) != 0)
+        {
+            fixedUpdaters.Add(b);
+        }
+
+        if ((moments & (1 << (int)Moment.Update)) != 0)
+        {
+            updaters.Add(b);
+        }
+
+        if ((moments & (1 << (int)Moment.LateUpdate)) != 0)
+        {
+            lateUpdaters.Add(b);
+        }
+    }
 
     internal void AssertMainThread()
     {
@@ -317,13 +339,46 @@ public sealed partial class Runtime
         }
     }
 
+    // Which of the per-frame moments a behaviour type overrides: the others are never called, so a
+    // level full of resting objects costs nothing per frame for them.
+    private static int MomentsOf(Type type) => MomentCache.GetOrAdd(type, static t =>
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        int mask = 0;
+        foreach (var m in new[] { Moment.FixedUpdate, Moment.Update, Moment.LateUpdate })
+        {
+            try
+            {
+                if (t.GetMethod(m.ToString(), Flags, Type.EmptyTypes)?.DeclaringType == typeof(Behaviour))
+                {
+                    continue;
+                }
+            }
+            catch (System.Reflection.AmbiguousMatchException)
+            {
+                // A type that hides the moment with one of its own is called as before.
+            }
+
+            mask |= 1 << (int)m;
+        }
+
+        return mask;
+    });
+
     private void RunMoment(Moment moment)
     {
+        var list = moment switch
+        {
+            Moment.FixedUpdate => fixedUpdaters,
+            Moment.Update => updaters,
+            _ => lateUpdaters,
+        };
+
         // Behaviours added during this pass wait for the next one (they still get Start first).
-        int count = behaviours.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = list[i];
             if (!b.Started || !b.IsActiveAndEnabled)
             {
                 continue;

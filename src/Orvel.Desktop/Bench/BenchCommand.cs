@@ -1,43 +1,92 @@
-using Orvel.Engine.Physics;
+using System.Diagnostics;
 
 namespace Orvel.Desktop.Bench;
 
 /// <summary>
-/// --bench: measures the budgets headless and prints them, each with its verdict. Start-up is
-/// measured first, while the process is still cold, as a player would meet it.
+/// --bench: measures the performance budgets and prints them as one table, each row with its budget
+/// and whether it was met; --bench-json writes the same rows with every figure. Loads and start-up
+/// run in fresh processes of their own, so they meet what a player's first launch meets.
 /// </summary>
 public static class BenchCommand
 {
-    public static int Run(TextWriter output)
+    internal static int Run(TextWriter output, BenchOptions options)
     {
         string root = Path.Combine(Path.GetTempPath(), "orvel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         var report = new BenchReport(output);
-        output.WriteLine($"Orvel benchmark ({Environment.ProcessorCount} cores available, measured on one thread; .NET {Environment.Version}; {Build()} build)");
+        var about = new Dictionary<string, string>
+        {
+            ["cores"] = Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["dotnet"] = Environment.Version.ToString(),
+            ["build"] = Build(),
+            ["mode"] = options.Quick ? "quick (figures not meaningful)" : "full",
+            ["window"] = options.Window ? "yes" : "no",
+            ["date"] = DateTime.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        output.WriteLine($"Orvel benchmark ({about["cores"]} cores, measured on one thread; .NET {about["dotnet"]}; {about["build"]} build; {about["mode"]})");
+        var watch = Stopwatch.StartNew();
         try
         {
-            var startUp = StartUpBench.Measure(Path.Combine(root, "startup"));
             var levels = new List<int>(LevelRun.ShippedLevels());
+            if (options.Quick && levels.Count > 1)
+            {
+                levels.RemoveRange(1, levels.Count - 1);
+            }
 
-            report.Section("Simulation (headless, one physics step per frame, shipped input scripts)");
-            SimulationBench.Run(report, levels, root);
+            if (options.Window)
+            {
+                // First, while nothing has warmed the disk or the display yet.
+                report.Section("Start-up in the window (fresh process each, to the home screen)");
+                StartUpBench.Run(report, options, [], root);
+            }
 
-            report.Section("Engine overhead (level-sized scene: 300 static boxes, 40 bodies and a ball)");
-            var physics = PhysicsBenchmark.Run();
-            report.Add(new BenchLine("engine steps/s", BenchLine.Number(physics.EngineStepsPerSecond, "N0")));
-            report.Add(new BenchLine("raw Aether steps/s", BenchLine.Number(physics.RawStepsPerSecond, "N0")));
-            report.Add(new BenchLine("engine / raw step time", BenchLine.Number(physics.OverheadRatio, "0.00") + "x", "<= 1.50x", physics.OverheadRatio <= 1.5));
+            report.Section("Simulation (headless, one physics step per frame, each shipped level by its replay)");
+            if (Want("simulation"))
+            {
+                SimulationBench.Run(report, options, levels, root);
+            }
 
-            report.Section("Frame cost (Tick + the host's draw-list walk, no presenting; steady play after warm-up)");
-            FrameBench.Run(report, levels, root);
+            report.Section("Engine overhead (Runtime.Tick with the game against bare Aether stepping the same bodies; us per step, best of 3)");
+            if (Want("overhead"))
+            {
+                OverheadBench.Run(report, options, levels, root);
+            }
 
-            report.Section("Loading");
-            LoadBench.Run(report, levels, root);
-            startUp.Report(report);
+            report.Section("Scale (generated stress level, simulated seconds per wall second)");
+            if (Want("scale"))
+            {
+                ScaleBench.Run(report, options, root);
+            }
+
+            report.Section("Allocation per frame in steady play (after each section's own warm-up)");
+            if (Want("allocation"))
+            {
+                AllocationBench.Run(report, options, levels, root);
+            }
+
+            report.Section("Level loads (first load in a fresh process, then warm reloads)");
+            if (Want("loads"))
+            {
+                LoadBench.Run(report, options, levels, root);
+            }
+
+            if (options.Window)
+            {
+                report.Section("Drawing in the window (1280x720, each shipped level by its replay)");
+                DrawBench.Run(report, options, levels, root);
+            }
+
             report.Flush();
-
             output.WriteLine();
-            output.WriteLine(report.Over == 0 ? "All budgets held." : $"{report.Over} budget(s) over.");
+            output.WriteLine(report.Missed == 0 ? $"All {report.Met} budgets met." : $"{report.Met} budgets met, {report.Missed} missed.");
+            output.WriteLine($"(benchmark took {BenchLine.Number(watch.Elapsed.TotalSeconds, "0.0")} s)");
+            about["seconds"] = BenchLine.Number(watch.Elapsed.TotalSeconds, "0.0");
+            if (options.JsonPath is { } json)
+            {
+                report.WriteJson(json, about);
+                output.WriteLine($"figures written to {json}");
+            }
+
             return 0;
         }
         finally
@@ -53,9 +102,13 @@ public static class BenchCommand
         }
     }
 
+    // ORVEL_BENCH_ONLY=overhead,scale runs only those sections (while working on one of them).
+    private static bool Want(string section) =>
+        Environment.GetEnvironmentVariable("ORVEL_BENCH_ONLY") is not { Length: > 0 } only || only.Split(',').Contains(section);
+
     // Unoptimised builds run noticeably slower; say which one was measured.
     private static string Build() =>
-        typeof(BenchCommand).Assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false) is [System.Diagnostics.DebuggableAttribute { IsJITOptimizerDisabled: true }]
+        typeof(BenchCommand).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false) is [DebuggableAttribute { IsJITOptimizerDisabled: true }]
             ? "Debug"
             : "Release";
 }

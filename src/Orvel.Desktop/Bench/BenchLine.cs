@@ -2,13 +2,19 @@ using System.Globalization;
 
 namespace Orvel.Desktop.Bench;
 
-/// <summary>One measured figure of the report, with its budget when it has one.</summary>
-internal readonly record struct BenchLine(string Name, string Value, string Budget = "", bool? Within = null)
+/// <summary>One measured row of the report: what it shows, its figures for the JSON file, and its budget when it has one.</summary>
+internal sealed record BenchLine(string Name, string Value, string Budget = "", bool? Within = null)
 {
+    /// <summary>Every number behind the row, by name with its unit (for example "ms_p99").</summary>
+    public IReadOnlyDictionary<string, double> Figures { get; init; } = new Dictionary<string, double>();
+
+    /// <summary>Why a budget is missed, or what the figure leaves out; shown under the table.</summary>
+    public string Note { get; init; } = string.Empty;
+
     public string Verdict => Within switch
     {
-        true => "PASS",
-        false => "OVER",
+        true => "met",
+        false => "MISSED",
         null => string.Empty,
     };
 
@@ -17,6 +23,6 @@ internal readonly record struct BenchLine(string Name, string Value, string Budg
     public string Format(int nameWidth, int valueWidth)
     {
         string budget = Budget.Length > 0 ? "budget " + Budget : string.Empty;
-        return $"  {Name.PadRight(nameWidth)}  {Value.PadLeft(valueWidth)}   {budget,-22} {Verdict}".TrimEnd();
+        return $"  {Name.PadRight(nameWidth)}  {Value.PadLeft(valueWidth)}   {budget,-24} {Verdict}".TrimEnd();
     }
 }

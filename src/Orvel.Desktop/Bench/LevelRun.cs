@@ -1,7 +1,9 @@
 using Orvel.Content;
 using Orvel.Content.Replays.Playback;
+using Orvel.Content.Loading;
 using Orvel.Content.Replays;
 using Orvel.Engine;
+using Orvel.Engine.Templates;
 using Orvel.Game.core;
 
 namespace Orvel.Desktop.Bench;
@@ -50,10 +52,57 @@ internal sealed class LevelRun
     }
 
     /// <summary>Opens the level and runs until it has loaded; null (with the reason) when it does not load.</summary>
-    public static LevelRun? Open(int level, string dataFolder, out string? problem)
+    public static LevelRun? Open(int level, string dataFolder, out string? problem) =>
+        Open(level, ReplayPlayer.Start(level, dataFolder), LoadScript(level), out problem);
+
+    /// <summary>Opens the generated stress level at <paramref name="scale"/>, with its moving platforms; the ball stands still.</summary>
+    public static LevelRun? OpenStress(int scale, string dataFolder, out string? problem)
     {
-        var script = LoadScript(level);
-        var player = ReplayPlayer.Start(level, dataFolder);
+        var player = ReplayPlayer.Start(StressLevel.Number, dataFolder);
+        var rt = player.Runtime;
+        var load = LevelLoader.Load(StressLevel.Text(scale), "stress.lvl", n => rt.Resources.Load<ObjectTemplate>(n));
+        if (load.Template is null)
+        {
+            problem = load.Errors.Count > 0 ? load.Errors[0].ToString() : "the stress level did not build";
+            return null;
+        }
+
+        string name = LevelNames.TemplateName(StressLevel.Number);
+        rt.Resources.Add("levels/" + name, load.Template);
+        rt.Resources.Add("NewLevels/" + name, load.Template);
+        var run = Open(StressLevel.Number, player, null, out problem);
+        if (run is not null)
+        {
+            foreach (var (x, y, phase) in StressLevel.Movers(scale))
+            {
+                StressMover.Add(rt, x, y, phase);
+            }
+        }
+
+        return run;
+    }
+
+    /// <summary>Opens a level file that is not one of the shipped levels (a fixture) under the stress level's number.</summary>
+    public static LevelRun? OpenFile(string file, string dataFolder, out string? problem)
+    {
+        var player = ReplayPlayer.Start(StressLevel.Number, dataFolder);
+        var rt = player.Runtime;
+        string text = File.ReadAllText(file);
+        string name = LevelNames.TemplateName(StressLevel.Number);
+        var load = LevelLoader.Load(System.Text.RegularExpressions.Regex.Replace(text, @"(?m)^level\s+\d+", "level " + StressLevel.Number), Path.GetFileName(file), n => rt.Resources.Load<ObjectTemplate>(n));
+        if (load.Template is null)
+        {
+            problem = load.Errors.Count > 0 ? load.Errors[0].ToString() : "the level did not build";
+            return null;
+        }
+
+        rt.Resources.Add("levels/" + name, load.Template);
+        rt.Resources.Add("NewLevels/" + name, load.Template);
+        return Open(StressLevel.Number, player, null, out problem);
+    }
+
+    private static LevelRun? Open(int level, ReplayPlayer player, ReplayScript? script, out string? problem)
+    {
         var run = new LevelRun(level, player, script);
 
         // The first step is taken with the script's first input once the level is there.
@@ -99,6 +148,9 @@ internal sealed class LevelRun
     public void Idle() => idle = true;
 
     private ReplayInput Input(int s) => !idle && script is not null && s < script.StepCount ? script.At(s) : default;
+
+    /// <summary>Steps of the shipped script of <paramref name="level"/>, 0 without one.</summary>
+    public static int ScriptStepsOf(int level) => LoadScript(level)?.StepCount ?? 0;
 
     private static ReplayScript? LoadScript(int level)
     {

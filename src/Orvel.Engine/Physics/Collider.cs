@@ -244,10 +244,18 @@ public abstract class Collider : Behaviour
         AppliedLayer = GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)Runtime.Physics.GetLayerCollisionMask(layer);
+        bool changed = false;
         for (int i = 0; i < fixtures.Count; i++)
         {
+            changed |= fixtures[i].CollisionCategories != category || fixtures[i].CollidesWith != mask;
             fixtures[i].CollisionCategories = category;
             fixtures[i].CollidesWith = mask;
+        }
+
+        // A resting body's contacts are only looked at again once it wakes.
+        if (changed && fixtures.Count > 0 && fixtures[0].Body is { Enabled: true, BodyType: not BodyKind.Static } body)
+        {
+            body.Awake = true;
         }
     }
 

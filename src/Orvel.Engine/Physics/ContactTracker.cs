@@ -53,7 +53,20 @@ internal sealed class ContactTracker
         var head = world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            if (!c.IsTouching || !c.Enabled)
+            {
+                continue;
+            }
+
+            // The library leaves contacts between resting bodies alone until one wakes; so do we (see Resting).
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor && !Moving(fa.Body) && !Moving(fb.Body))
+            {
+                continue;
+            }
+
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b || a == b)
             {
                 continue;
             }
@@ -67,7 +80,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < active.Count; i++)
         {
             var p = active[i];
-            if (p.Stamp == stamp)
+            if (p.Stamp == stamp || Resting(p))
             {
                 active[write++] = p;
                 continue;
@@ -153,6 +166,29 @@ internal sealed class ContactTracker
         long b = callbackBytes;
         callbackBytes = 0;
         return b;
+    }
+
+    private static bool Moving(Body b) => b.Awake && b.BodyType != BodyType.Static;
+
+    /// <summary>
+    /// A solid pair whose bodies all sleep (or are static) and whose contact the library still holds
+    /// as touching: it stands unchanged without being looked up, so resting bodies cost nothing per step.
+    /// </summary>
+    private static bool Resting(ContactPair p)
+    {
+        if (p.IsTrigger || p.Source is not { IsTouching: true, Enabled: true } c || !p.A.IsBuilt || !p.B.IsBuilt)
+        {
+            return false;
+        }
+
+        var fa = c.FixtureA;
+        var fb = c.FixtureB;
+        if (fa?.Body is not { Enabled: true } ba || fb?.Body is not { Enabled: true } bb || Moving(ba) || Moving(bb))
+        {
+            return false;
+        }
+
+        return (fa.Tag == p.A && fb.Tag == p.B) || (fa.Tag == p.B && fb.Tag == p.A);
     }
 
     private static bool Awake(Collider c) => c.AttachedRigidbody?.Body is { Awake: true, BodyType: not BodyType.Static };

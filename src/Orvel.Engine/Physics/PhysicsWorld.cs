@@ -71,6 +71,15 @@ public sealed class PhysicsWorld
     /// </summary>
     public long LibraryStepBytes { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in steps so far, contact moments included (diagnostics for the benchmark).</summary>
+    public long StepTicks { get; private set; }
+
+    /// <summary>Bodies in the world, static ones included (diagnostics).</summary>
+    public int BodyCount => world.BodyList.Count;
+
+    /// <summary>Dynamic bodies awake now (diagnostics; walks every body).</summary>
+    public int AwakeBodyCount => CountAwake(world);
+
     internal Runtime Runtime => runtime;
 
     internal World Aether => world;
@@ -191,6 +200,7 @@ public sealed class PhysicsWorld
         }
 
         stepping = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             var gravity = Gravity;
@@ -225,6 +235,7 @@ public sealed class PhysicsWorld
         }
 
         tracker.Deliver();
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>Brings the colliders that moved or changed layer up to date, in creation order as a walk over all of them would.</summary>
@@ -261,6 +272,20 @@ public sealed class PhysicsWorld
 
         // What the syncing itself queued waits for the next sync, as it would have before.
         syncQueue.RemoveRange(0, due);
+    }
+
+    internal static int CountAwake(World w)
+    {
+        int n = 0;
+        foreach (var b in w.BodyList)
+        {
+            if (b.BodyType == BodyKind.Dynamic && b.Enabled && b.Awake)
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private void AutoSync()

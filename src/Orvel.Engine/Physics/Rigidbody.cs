@@ -334,6 +334,13 @@ public sealed class Rigidbody : Behaviour
     internal void AfterStep()
     {
         var b = body!;
+
+        // A sleeping body did not move in the step (a teleport before it woke it).
+        if (!b.Awake && !moving && !turning)
+        {
+            return;
+        }
+
         if (moving || turning)
         {
             var p = moving ? moveTarget.ToAether() : b.Position;

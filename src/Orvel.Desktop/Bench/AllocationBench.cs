@@ -1,0 +1,88 @@
+namespace Orvel.Desktop.Bench;
+
+/// <summary>
+/// Managed bytes per frame of steady play, split into the physics library's own step and the rest
+/// (engine, game and the host's draw-list walk). Each section opens its own run and warms it up
+/// before counting, so one section's first-time costs never land in another's figure.
+/// </summary>
+internal static class AllocationBench
+{
+    private const int MeasuredFrames = 600;
+
+    public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
+    {
+        foreach (int level in levels)
+        {
+            var run = LevelRun.Open(level, Path.Combine(root, $"alloc-{level}"), out string? problem);
+            Measure(report, options, run, problem, $"level {level:00} by its replay");
+        }
+
+        foreach (bool awake in new[] { true, false })
+        {
+            var run = LevelRun.OpenStress(4, Path.Combine(root, $"alloc-stress-{awake}"), out string? problem);
+            if (run is not null && awake)
+            {
+                OverheadBench.KeepAwake(run.Runtime);
+            }
+
+            Measure(report, options, run, problem, awake ? "stress 4x, all awake" : "stress 4x, mostly asleep");
+        }
+    }
+
+    private static void Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title)
+    {
+        if (run is null)
+        {
+            report.Add(new BenchLine(title, "does not load: " + problem, "0 B ours", false));
+            return;
+        }
+
+        var walk = new FrameWalk(run.Runtime.Sprites);
+        void Frame()
+        {
+            run.Frame();
+            walk.Walk(run.Runtime);
+        }
+
+        // Warm-up: the game's first-time work (pools, caches, first contacts) happens here.
+        StepTimer.WarmUp(Frame, options.Quick ? 20 : 180, 0);
+        var physics = run.Runtime.Physics;
+        long library0 = physics.LibraryStepBytes;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        int frames = options.Quick ? 30 : MeasuredFrames, allocating = 0;
+        long worst = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long f0 = GC.GetAllocatedBytesForCurrentThread();
+            long l0 = physics.LibraryStepBytes;
+            Frame();
+            long ours = GC.GetAllocatedBytesForCurrentThread() - f0 - (physics.LibraryStepBytes - l0);
+            if (ours > 0)
+            {
+                allocating++;
+                worst = Math.Max(worst, ours);
+            }
+        }
+
+        long total = GC.GetAllocatedBytesForCurrentThread() - a0;
+        long library = physics.LibraryStepBytes - library0;
+        double oursPerFrame = (total - library) / (double)frames;
+        double libraryPerFrame = library / (double)frames;
+        report.Add(new BenchLine(
+            $"{title}, ours ({frames} frames)",
+            $"{BenchLine.Number(oursPerFrame, "N0")} B/frame (library's step {BenchLine.Number(libraryPerFrame, "N0")} B/frame)",
+            "0 B ours",
+            total - library <= 0)
+        {
+            Figures = new Dictionary<string, double>
+            {
+                ["frames"] = frames,
+                ["ours_bytes_per_frame"] = oursPerFrame,
+                ["library_bytes_per_frame"] = libraryPerFrame,
+                ["frames_where_ours_allocated"] = allocating,
+                ["worst_frame_ours_bytes"] = worst,
+            },
+            Note = total - library > 0 ? $"{allocating} of {frames} frames allocated, worst {worst} B" : string.Empty,
+        });
+    }
+}

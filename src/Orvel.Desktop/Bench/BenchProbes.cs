@@ -1,0 +1,6 @@
+namespace Orvel.Desktop.Bench;
+
+internal static class BenchProbes
+{
+    public static int Run(string probe, HostOptions options, TextWriter output) => 2;
+}

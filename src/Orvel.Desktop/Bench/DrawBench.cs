@@ -1,0 +1,8 @@
+namespace Orvel.Desktop.Bench;
+
+internal static class DrawBench
+{
+    public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
+    {
+    }
+}

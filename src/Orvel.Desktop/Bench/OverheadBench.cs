@@ -1,0 +1,210 @@
+using Orvel.Engine;
+using Orvel.Engine.Physics;
+
+namespace Orvel.Desktop.Bench;
+
+/// <summary>
+/// What the engine layer costs over the bare physics library: a whole frame (<see cref="Runtime.Tick"/>
+/// with the game's behaviours, one physics step) against the library stepping a copy of the same
+/// bodies with the same settings. Three scenes at 1×, 4× and 16× bodies: a shipped level played by
+/// its replay (its blocks and coins copied), the stress level with every body kept awake, and the
+/// stress level left to fall asleep.
+/// </summary>
+internal static class OverheadBench
+{
+    public const double Budget = 1.25;
+
+    // In the mostly-asleep scene one stack in eight stays awake, so the library has work to compare with.
+    private const int AwakeStackEvery = 8;
+    private static readonly int[] Scales = [1, 4, 16];
+
+    private enum Scene
+    {
+        Level,
+        Awake,
+        Asleep,
+    }
+
+    public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
+    {
+        int level = LongestReplay(levels);
+        bool first = true;
+        foreach (var scene in new[] { Scene.Level, Scene.Awake, Scene.Asleep })
+        {
+            if (scene == Scene.Level && level == 0)
+            {
+                report.Note("no shipped level with a replay: the level scene is left out");
+                continue;
+            }
+
+            foreach (int scale in Scales)
+            {
+                Measure(report, options, scene, scale, level, root, first);
+                first = false;
+            }
+        }
+    }
+
+    private static void Measure(BenchReport report, BenchOptions options, Scene scene, int scale, int level, string root, bool processWarmUp)
+    {
+        string folder = Path.Combine(root, $"overhead-{scene}-{scale}");
+        string? problem;
+        var run = scene == Scene.Level ? LevelRun.Open(level, folder, out problem) : LevelRun.OpenStress(scale, folder, out problem);
+        string title = scene switch
+        {
+            Scene.Level => $"level {level:00} by its replay, {scale}x",
+            Scene.Awake => $"stress, all awake, {scale}x",
+            _ => $"stress, mostly asleep, {scale}x",
+        };
+        if (run is null)
+        {
+            report.Note($"{title}: skipped ({problem})");
+            return;
+        }
+
+        var rt = run.Runtime;
+        if (scene == Scene.Level)
+        {
+            LevelCopies.Add(rt, scale);
+        }
+        else
+        {
+            KeepAwake(rt, scene == Scene.Awake ? 1 : AwakeStackEvery);
+        }
+
+        Action engine = run.Frame;
+        double warm = processWarmUp ? Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds) : options.SceneWarmUpSeconds;
+
+        // A replay runs out: the level scene warms up by steps only, after a separate run paid for compiling.
+        if (scene == Scene.Level)
+        {
+            if (processWarmUp)
+            {
+                WarmCompile(level, root, warm);
+            }
+
+            StepTimer.WarmUp(engine, options.SceneWarmUpSteps, 0);
+        }
+        else
+        {
+            StepTimer.WarmUp(engine, options.SceneWarmUpSteps, warm);
+        }
+
+        var raw = RawPhysicsCopy.Of(rt.Physics);
+        int dynamic = DynamicBodies(rt);
+        int awake = rt.Physics.AwakeBodyCount;
+        Action rawStep = () => raw.Step(Clock.FixedStep);
+        StepTimer.WarmUp(rawStep, options.SceneWarmUpSteps, options.SceneWarmUpSeconds);
+
+        int engineSteps = StepTimer.StepsFor(engine, options.WindowSeconds);
+        if (scene == Scene.Level && run.ScriptSteps > 0)
+        {
+            int left = run.ScriptSteps - options.SceneWarmUpSteps - 20;
+            engineSteps = Math.Clamp(left / StepTimer.Windows, 20, engineSteps);
+        }
+
+        int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
+        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue;
+        for (int w = 0; w < StepTimer.Windows; w++)
+        {
+            long physics0 = rt.Physics.StepTicks;
+            double e = StepTimer.Window(engine, engineSteps);
+            if (e < bestEngine)
+            {
+                bestEngine = e;
+                bestPhysics = (rt.Physics.StepTicks - physics0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+            }
+
+            bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
+        }
+
+
+        double ratio = bestEngine / bestRaw;
+        bool budgeted = scale == Scales[^1];
+        report.Add(new BenchLine(
+            $"{title} ({dynamic} dynamic, {awake} awake, {raw.BodyCount} bodies)",
+            $"{BenchLine.Number(bestEngine * 1e6, "0.0")} (physics {BenchLine.Number(bestPhysics * 1e6, "0.0")}) / {BenchLine.Number(bestRaw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x",
+            budgeted ? "<= 1.25x" : string.Empty,
+            budgeted ? ratio <= Budget : null)
+        {
+            Figures = new Dictionary<string, double>
+            {
+                ["scale"] = scale,
+                ["engine_us_per_step"] = bestEngine * 1e6,
+                ["raw_us_per_step"] = bestRaw * 1e6,
+                ["engine_physics_us_per_step"] = bestPhysics * 1e6,
+                ["physics_layer_ratio"] = bestPhysics / bestRaw,
+                ["ratio"] = ratio,
+                ["dynamic_bodies"] = dynamic,
+                ["awake_bodies"] = awake,
+                ["raw_awake_bodies"] = raw.AwakeCount,
+                ["bodies"] = raw.BodyCount,
+                ["joints_left_out"] = raw.JointsLeftOut,
+                ["engine_steps_per_window"] = engineSteps,
+                ["raw_steps_per_window"] = rawSteps,
+            },
+        });
+    }
+
+    // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.
+    private static void WarmCompile(int level, string root, double seconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int round = 0;
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            if (LevelRun.Open(level, Path.Combine(root, $"overhead-warm-{round++}"), out _) is not { } warm)
+            {
+                return;
+            }
+
+            for (int i = 0; i < warm.ScriptSteps && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds; i++)
+            {
+                warm.Frame();
+            }
+        }
+    }
+
+    /// <summary>Keeps every <paramref name="every"/>th stack of the stress level from sleeping (1: all of them).</summary>
+    public static void KeepAwake(Runtime rt, int every = 1)
+    {
+        var bodies = new List<Rigidbody>();
+        rt.FindObjectsOfType(bodies);
+        foreach (var rb in bodies)
+        {
+            if (rb.BodyType == RigidbodyType.Dynamic && StressLevel.StackOf(rb.Transform.Position.X) % every == 0)
+            {
+                rb.CanSleep = false;
+                rb.WakeUp();
+            }
+        }
+    }
+
+    private static int DynamicBodies(Runtime rt)
+    {
+        var bodies = new List<Rigidbody>();
+        rt.FindObjectsOfType(bodies);
+        int n = 0;
+        foreach (var rb in bodies)
+        {
+            n += rb.BodyType == RigidbodyType.Dynamic ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private static int LongestReplay(IReadOnlyList<int> levels)
+    {
+        int best = 0, steps = 0;
+        foreach (int l in levels)
+        {
+            int s = LevelRun.ScriptStepsOf(l);
+            if (s > steps)
+            {
+                (best, steps) = (l, s);
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,65 @@
+namespace Orvel.Desktop.Bench;
+
+/// <summary>
+/// How far the simulation scales: the generated stress level at 1× to 64× bodies (and the enemies'
+/// stress fixture when the repository has one), in simulated seconds per wall second. Rows under
+/// 50× show where a level that size would miss the shipped levels' budget.
+/// </summary>
+internal static class ScaleBench
+{
+    private static readonly int[] Scales = [1, 4, 16, 64];
+
+    public static void Run(BenchReport report, BenchOptions options, string root)
+    {
+        foreach (int scale in options.Quick ? [1] : Scales)
+        {
+            var run = LevelRun.OpenStress(scale, Path.Combine(root, $"scale-{scale}"), out string? problem);
+            Measure(report, options, run, problem, $"stress level {scale}x", scale);
+        }
+
+        if (FixtureFinder.Find("stress_enemies") is { } file)
+        {
+            var run = LevelRun.OpenFile(file, Path.Combine(root, "scale-enemies"), out string? problem);
+            Measure(report, options, run, problem, "stress_enemies fixture", 1);
+        }
+        else
+        {
+            report.Note("tests/fixtures/stress_enemies.lvl not found: enemies and projectiles are not in the scale figures yet");
+        }
+    }
+
+    private static void Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title, int scale)
+    {
+        if (run is null)
+        {
+            report.Add(new BenchLine(title, "does not load: " + problem, ">= 50x", false));
+            return;
+        }
+
+        StepTimer.WarmUp(run.Frame, options.SceneWarmUpSteps, options.SceneWarmUpSeconds);
+        int steps = StepTimer.StepsFor(run.Frame, options.WindowSeconds, 10);
+        double best = double.MaxValue;
+        for (int w = 0; w < StepTimer.Windows; w++)
+        {
+            best = Math.Min(best, StepTimer.Window(run.Frame, steps));
+        }
+
+        double multiple = 1.0 / (best * 60.0);
+        int bodies = run.Runtime.Physics.BodyCount, awake = run.Runtime.Physics.AwakeBodyCount;
+        report.Add(new BenchLine(
+            $"{title} ({bodies} bodies, {awake} awake)",
+            $"{BenchLine.Number(multiple, "N0")}x real time ({BenchLine.Number(best * 1e6, "0")} us/step)",
+            ">= 50x",
+            multiple >= SimulationBench.Budget)
+        {
+            Figures = new Dictionary<string, double>
+            {
+                ["scale"] = scale,
+                ["bodies"] = bodies,
+                ["awake_bodies"] = awake,
+                ["us_per_step"] = best * 1e6,
+                ["times_real_time"] = multiple,
+            },
+        });
+    }
+}

@@ -1,0 +1,93 @@
+using nkast.Aether.Physics2D.Dynamics;
+using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// A copy of a runtime's physics bodies in a bare library world with the same settings (types,
+/// damping, angular drag, fixed rotation, sleeping, bullets, shapes, densities, friction, bounce,
+/// sensors, filters, velocities, awake state), stepped with nothing of the engine around it. The
+/// benchmark times it beside <see cref="Runtime.Tick"/> to show what the engine layer costs.
+/// Gravity scales other than 1 are applied as forces, as the engine must. Joints are not copied.
+/// </summary>
+public sealed class RawPhysicsCopy
+{
+    private readonly World world;
+    private readonly List<(Body Body, float Scale)> scaled = [];
+
+    private RawPhysicsCopy(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Bodies in the copy.</summary>
+    public int BodyCount => world.BodyList.Count;
+
+    /// <summary>Joints of the original that the copy leaves out.</summary>
+    public int JointsLeftOut { get; private set; }
+
+    /// <summary>Dynamic bodies awake now.</summary>
+    public int AwakeCount => PhysicsWorld.CountAwake(world);
+
+    public static RawPhysicsCopy Of(PhysicsWorld source)
+    {
+        var from = source.Aether;
+        var world = new World(from.Gravity);
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        var copy = new RawPhysicsCopy(world) { JointsLeftOut = from.JointList.Count };
+        foreach (var b in from.BodyList)
+        {
+            var c = world.CreateBody(b.Position, b.Rotation, b.BodyType);
+            foreach (var f in b.FixtureList)
+            {
+                var nf = c.CreateFixture(f.Shape.Clone());
+                nf.Friction = f.Friction;
+                nf.Restitution = f.Restitution;
+                nf.IsSensor = f.IsSensor;
+                nf.CollisionCategories = f.CollisionCategories;
+                nf.CollidesWith = f.CollidesWith;
+                nf.CollisionGroup = f.CollisionGroup;
+            }
+
+            c.FixedRotation = b.FixedRotation;
+            c.LinearDamping = b.LinearDamping;
+            c.AngularDamping = b.AngularDamping;
+            c.SleepingAllowed = b.SleepingAllowed;
+            c.IsBullet = b.IsBullet;
+            c.IgnoreGravity = b.IgnoreGravity;
+            if (b.BodyType == BodyKind.Dynamic && Math.Abs(c.Mass - b.Mass) > 1e-6f)
+            {
+                c.Mass = b.Mass;
+            }
+
+            c.LinearVelocity = b.LinearVelocity;
+            c.AngularVelocity = b.AngularVelocity;
+            c.Enabled = b.Enabled;
+            c.Awake = b.Awake;
+            if (b.IgnoreGravity && b.Tag is Rigidbody rb && rb.GravityScale != 0f)
+            {
+                copy.scaled.Add((c, rb.GravityScale));
+            }
+        }
+
+        return copy;
+    }
+
+    /// <summary>One step, with the forces that stand in for gravity scales other than 1.</summary>
+    public void Step(float dt)
+    {
+        var g = world.Gravity;
+        for (int i = 0; i < scaled.Count; i++)
+        {
+            var (b, scale) = scaled[i];
+            if (b.Awake)
+            {
+                b.ApplyForce(g * (b.Mass * scale));
+            }
+        }
+
+        world.Step(dt);
+    }
+}
