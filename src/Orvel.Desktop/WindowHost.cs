@@ -25,6 +25,12 @@ internal sealed class WindowHost
         this.options = options;
     }
 
+    /// <summary>Called after every presented frame (the benchmark's probes); returning false closes the window.</summary>
+    public Func<Runtime, bool>? AfterFrame { get; init; }
+
+    /// <summary>Frames as fast as they come, without vsync or a frame-rate cap (the benchmark's drawing probe).</summary>
+    public bool Unpaced { get; init; }
+
     public int Run(Runtime runtime, IGameEntry entry)
     {
         bool screenshot = options.Mode == HostMode.Screenshot;
@@ -41,7 +47,7 @@ internal sealed class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshot ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshot || Unpaced ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orvel");
         if (!Raylib.IsWindowReady())
         {
@@ -51,7 +57,7 @@ internal sealed class WindowHost
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!screenshot)
+        if (!screenshot && !Unpaced)
         {
             Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
         }
@@ -133,6 +139,10 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (AfterFrame is { } probe && !probe(runtime))
+            {
+                break;
+            }
         }
 
         runtime.RaiseQuit();

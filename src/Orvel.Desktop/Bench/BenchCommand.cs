@@ -37,7 +37,7 @@ public static class BenchCommand
             {
                 // First, while nothing has warmed the disk or the display yet.
                 report.Section("Start-up in the window (fresh process each, to the home screen)");
-                StartUpBench.Run(report, options, [], root);
+                StartUpBench.Run(report, options, levels, root);
             }
 
             report.Section("Simulation (headless, one physics step per frame, each shipped level by its replay)");

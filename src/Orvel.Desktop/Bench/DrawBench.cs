@@ -1,8 +1,41 @@
 namespace Orvel.Desktop.Bench;
 
+/// <summary>
+/// Drawing: each shipped level by its replay in the window (a fresh process each), frame time
+/// p50 / p99 and draws per frame. Under Xvfb the GPU is a software renderer on the CPU, so these
+/// frame times include rasterising and are far above what a desktop GPU gives.
+/// </summary>
 internal static class DrawBench
 {
+    public const double BudgetMs = 4.0;
+
     public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
     {
+        // Xvfb is what xvfb-run and CI give; a real desktop rarely runs one.
+        bool software = System.Diagnostics.Process.GetProcessesByName("Xvfb").Length > 0;
+        foreach (int level in levels)
+        {
+            string[] extra = options.Quick ? ["--frames", "20"] : [];
+            var f = BenchProbes.Spawn($"draw:{level}", Path.Combine(root, $"draw-{level}"), out string? problem, extra);
+            if (f is null)
+            {
+                report.Add(new BenchLine($"level {level:00} frame time", "failed: " + problem, "p99 < 4 ms", false));
+                continue;
+            }
+
+            double p99 = f.GetValueOrDefault("p99_ms", double.NaN);
+            report.Add(new BenchLine(
+                $"level {level:00} frame p50 / p99, draws per frame ({f.GetValueOrDefault("frames")} frames)",
+                $"{BenchLine.Number(f.GetValueOrDefault("p50_ms"), "0.00")} / {BenchLine.Number(p99, "0.00")} ms, {BenchLine.Number(f.GetValueOrDefault("draws_mean"), "0")} draws",
+                "p99 < 4 ms",
+                p99 < BudgetMs)
+            {
+                Figures = new Dictionary<string, double>(f) { ["level"] = level },
+            });
+        }
+
+        report.Note(software
+            ? "the display is Xvfb: Mesa's software renderer draws on the CPU, so frame times are the software renderer's, not a GPU's"
+            : "frame time is wall time between presented frames, vsync off; draws are the draws handed to Raylib's batch");
     }
 }

@@ -66,6 +66,7 @@ internal sealed class TriangleList
             return;
         }
 
+        DrawStats.Submissions++;
         uint tex = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
         bool plain = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         BeginTriangles(tex);

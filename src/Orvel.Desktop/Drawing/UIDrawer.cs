@@ -15,6 +15,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
     {
         display = Display.Of(runtime);
         var list = UISystem.Of(runtime).CollectDrawList();
+        DrawStats.Submissions += list.Count;
         for (int i = 0; i < list.Count; i++)
         {
             switch (list[i])

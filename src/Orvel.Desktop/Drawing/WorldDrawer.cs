@@ -78,11 +78,13 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
                 }
             }
 
+            DrawStats.Submissions += r is SpriteRenderer ? 0 : 1;
             switch (r)
             {
                 case SpriteRenderer s:
                     if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max))
                     {
+                        DrawStats.Submissions++;
                         DrawSprite(s);
                     }
 

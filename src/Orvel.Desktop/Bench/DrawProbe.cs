@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Orvel.Desktop.Drawing;
+using Orvel.Engine;
+
+namespace Orvel.Desktop.Bench;
+
+/// <summary>
+/// Drawing a level in the window at 1280×720, in a fresh process: the level played by its replay,
+/// frames unpaced (no vsync), each frame's wall time from one presented frame to the next (input,
+/// Tick, drawing and presenting) and the draws handed to Raylib.
+/// </summary>
+internal static class DrawProbe
+{
+    private const int WarmUpFrames = 60;
+    private const int MaxFrames = 900;
+
+    public static int Run(int level, HostOptions options, TextWriter output)
+    {
+        var host = HostOptions.Parse(["--data-dir", options.DataDir ?? Path.GetTempPath(), "--replay", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        int limit = options.FramesGiven ? WarmUpFrames + options.Frames : Math.Min(MaxFrames, WarmUpFrames + Math.Max(120, LevelRun.ScriptStepsOf(level)));
+        var times = new List<double>(limit);
+        var draws = new List<int>(limit);
+        int frames = 0;
+        long last = 0;
+        var window = new WindowHost(host)
+        {
+            Unpaced = true,
+            AfterFrame = rt =>
+            {
+                long now = Stopwatch.GetTimestamp();
+                if (frames++ >= WarmUpFrames)
+                {
+                    times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    draws.Add(DrawStats.Submissions);
+                }
+
+                DrawStats.Submissions = 0;
+                last = Stopwatch.GetTimestamp();
+                return frames < limit;
+            },
+        };
+        var runtime = new Runtime();
+        runtime.SetService(DataPaths.Resolve(host.DataDir));
+        if (window.Run(runtime, new GameEntry()) != 0 || times.Count == 0)
+        {
+            output.WriteLine("error=the_window_did_not_open");
+            return 1;
+        }
+
+        times.Sort();
+        double drawSum = 0;
+        int drawMax = 0;
+        foreach (int d in draws)
+        {
+            drawSum += d;
+            drawMax = Math.Max(drawMax, d);
+        }
+
+        output.WriteLine(string.Join(' ',
+            BenchProbes.Figure("frames", times.Count),
+            BenchProbes.Figure("p50_ms", times[times.Count / 2]),
+            BenchProbes.Figure("p99_ms", times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]),
+            BenchProbes.Figure("max_ms", times[^1]),
+            BenchProbes.Figure("draws_mean", drawSum / draws.Count),
+            BenchProbes.Figure("draws_max", drawMax)));
+        return 0;
+    }
+}
