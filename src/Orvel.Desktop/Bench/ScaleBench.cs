@@ -17,7 +17,7 @@ internal static class ScaleBench
             Measure(report, options, run, problem, $"stress level {scale}x", scale);
         }
 
-        if (FixtureFinder.Find("stress_enemies") is { } file)
+        if (Orvel.Content.ContentFolder.BesideAssembly().FixtureFile("stress_enemies") is { } file && File.Exists(file))
         {
             var run = LevelRun.OpenFile(file, Path.Combine(root, "scale-enemies"), out string? problem);
             Measure(report, options, run, problem, "stress_enemies fixture", 1);
