@@ -12,5 +12,10 @@ internal static class BuiltInResources
         {
             runtime.Resources.Add(path, template);
         }
+
+        foreach (var (path, template) in LevelKinds.EnemyTemplates.All())
+        {
+            runtime.Resources.Add(path, template);
+        }
     }
 }

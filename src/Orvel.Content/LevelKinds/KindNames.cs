@@ -21,6 +21,8 @@ public static class KindNames
         MachineKinds.Register(table);
         MoverKinds.Register(table);
         RideKinds.Register(table);
+        EnemyKinds.Register(table);
+        BossKinds.Register(table);
         return table;
     }
 }
