@@ -82,7 +82,9 @@ public sealed class BoomBox : SuperEnemy
             return;
         }
 
-        var size = GetComponent<BoxCollider>()?.Bounds.Size ?? Vector2.Zero;
+        // The collider's own outline, without the physics library's contact skin.
+        var box = GetComponent<BoxCollider>();
+        var size = box is null ? Vector2.Zero : Vector2.Abs(box.Size * Transform.LossyScale);
         var p = Transform.Position;
         float step = 180 / (numSpawnPoint - 1) * 0.017453292f;
         for (int i = 0; i < numSpawnPoint; i++)

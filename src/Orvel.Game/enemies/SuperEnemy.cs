@@ -128,8 +128,15 @@ public abstract class SuperEnemy : Behaviour
         }
 
         playerContacts[0] = collision.ContactCount > 0 ? collision.GetContact(0) : default;
-        var n = playerContacts[0].Normal;
+        Classify(playerContacts[0].Normal);
+    }
 
+    /// <summary>
+    /// Squash or hurt by the first contact's normal (from the ball into the enemy): pointing down at
+    /// least <see cref="normalY"/> is a squash, unless the enemy cannot be squashed.
+    /// </summary>
+    internal void Classify(System.Numerics.Vector2 n)
+    {
         // The ball may have been replaced since creation (a restart); ask again when it is gone.
         if (m_player is null || m_player.IsDestroyed)
         {
