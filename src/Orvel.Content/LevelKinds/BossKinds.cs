@@ -1,3 +1,5 @@
+using Orvel.Content.Animation;
+using Orvel.Content.Project;
 using System.Numerics;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;
@@ -163,8 +165,8 @@ internal static class BossKinds
         body.Add<FigureRenderer>()
             .Set(nameof(FigureRenderer.Sprite), sprite)
             .Set(nameof(FigureRenderer.Size), size * 1.15f)
-            .Set(nameof(FigureRenderer.Face), nameof(FigureFace.Boss))
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Player);
+            .Set(nameof(FigureRenderer.Face), nameof(FigureFace.Square))
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Player);
         var appear = boss.AddChild("Appear");
         appear.Active = false;
         appear.Add<SkeletonAnimation>().Set(nameof(SkeletonAnimation.clipSet), EffectClips.SetName);
@@ -172,7 +174,7 @@ internal static class BossKinds
             .Set(nameof(FigureRenderer.Sprite), "star")
             .Set(nameof(FigureRenderer.Size), size * 1.8f)
             .Set(nameof(FigureRenderer.Face), nameof(FigureFace.None))
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Foreground);
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Foreground);
         var stun = EnemyParts.Sprite(boss, "StunStars", "star", new Vector2(0.7f, 0.7f), new Vector2(0f, (size.Y * 0.5f) + 0.6f), "#FFE066FF");
         EnemyParts.Sprite(stun, "Left", "star", new Vector2(0.45f, 0.45f), new Vector2(-0.7f, -0.15f), "#FFE066FF");
         EnemyParts.Sprite(stun, "Right", "star", new Vector2(0.45f, 0.45f), new Vector2(0.7f, -0.15f), "#FFE066FF");
@@ -231,8 +233,8 @@ internal static class BossKinds
         float mid = e.Has("start") ? (e.Point("start").X + e.Point("end").X) * 0.5f : e.At.X;
         bar.Position = new Vector2(mid, e.At.Y + e.Point("size").Y + 4.5f);
         const float width = 6f;
-        EnemyParts.Sprite(bar, "Back", "ui_rounded", new Vector2(width + 0.3f, 0.75f), Vector2.Zero, "#2B1D4EE0", SortingLayers.Foreground, 0);
-        EnemyParts.Sprite(bar, "Fill", "ui_rounded", new Vector2(width, 0.5f), Vector2.Zero, "#F2546BFF", SortingLayers.Foreground, 1);
+        EnemyParts.Sprite(bar, "Back", "ui_rounded", new Vector2(width + 0.3f, 0.75f), Vector2.Zero, "#2B1D4EE0", SortingLayerNames.Foreground, 0);
+        EnemyParts.Sprite(bar, "Fill", "ui_rounded", new Vector2(width, 0.5f), Vector2.Zero, "#F2546BFF", SortingLayerNames.Foreground, 1);
         var label = bar.AddChild("Count");
         label.Position = new Vector2((width * 0.5f) + 1.1f, 0f);
         label.Add<TextRenderer>()
@@ -240,7 +242,7 @@ internal static class BossKinds
             .Set(nameof(TextRenderer.FontSize), 0.7f)
             .Set(nameof(Renderer.Color), "#FFF6E0FF")
             .Set(nameof(TextRenderer.OutlineColor), "#2B1D4EFF")
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Foreground);
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Foreground);
         bar.Add<BossHPController>()
             .Set(nameof(BossHPController.hp), new ObjectRef(name + "/Fill", nameof(SpriteRenderer)))
             .Set(nameof(BossHPController.label), new ObjectRef(name + "/Count", nameof(TextRenderer)))

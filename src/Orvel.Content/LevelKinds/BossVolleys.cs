@@ -1,3 +1,5 @@
+using Orvel.Content.Animation;
+using Orvel.Content.Project;
 using System.Numerics;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;

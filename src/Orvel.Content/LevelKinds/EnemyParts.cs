@@ -1,3 +1,5 @@
+using Orvel.Content.Animation;
+using Orvel.Content.Project;
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
@@ -45,12 +47,12 @@ internal static class EnemyParts
         t.Add<FigureRenderer>()
             .Set(nameof(FigureRenderer.Sprite), sprite)
             .Set(nameof(FigureRenderer.Size), size * 1.12f)
-            .Set(nameof(FigureRenderer.Face), nameof(FigureFace.Box))
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Player);
+            .Set(nameof(FigureRenderer.Face), nameof(FigureFace.Square))
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Player);
     }
 
     /// <summary>A plain sprite on a child object.</summary>
-    public static ObjectTemplate Sprite(ObjectTemplate parent, string name, string sprite, Vector2 size, Vector2 at, string? color = null, string layer = SortingLayers.Foreground, int order = 0)
+    public static ObjectTemplate Sprite(ObjectTemplate parent, string name, string sprite, Vector2 size, Vector2 at, string? color = null, string layer = SortingLayerNames.Foreground, int order = 0)
     {
         var c = parent.AddChild(name);
         c.Position = at;
@@ -75,7 +77,7 @@ internal static class EnemyParts
         c.Layer = "Collectable";
         c.Add<CircleCollider>().Set(nameof(Collider.IsTrigger), true).Set(nameof(CircleCollider.Radius), 0.3f);
         c.Add<Coin>().Set(nameof(Orvel.Game.objects.Coin.type), "COIN").Set(nameof(Orvel.Game.objects.Coin.speed), 8f).Set(nameof(Orvel.Game.objects.Coin.clip), Sound("coin"));
-        c.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "coin").Set(nameof(SpriteRenderer.Size), new Vector2(0.6f, 0.6f)).Set(nameof(Renderer.SortingLayer), SortingLayers.Obstacle);
+        c.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "coin").Set(nameof(SpriteRenderer.Size), new Vector2(0.6f, 0.6f)).Set(nameof(Renderer.SortingLayer), SortingLayerNames.Obstacle);
     }
 
     /// <summary>The box's own sound source, playing <paramref name="clip"/> in a loop when told.</summary>

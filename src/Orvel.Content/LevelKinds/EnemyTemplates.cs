@@ -1,3 +1,5 @@
+using Orvel.Content.Animation;
+using Orvel.Content.Project;
 using System.Numerics;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
@@ -93,7 +95,7 @@ internal static class EnemyTemplates
     public static ObjectTemplate Danger()
     {
         var t = new ObjectTemplate { Name = "Danger" };
-        EnemyParts.Sprite(t, "Glow", "ui_circle", new Vector2(1.6f, 0.5f), new Vector2(0f, 0.15f), "#FF3B3BB0", SortingLayers.Obstacle);
+        EnemyParts.Sprite(t, "Glow", "ui_circle", new Vector2(1.6f, 0.5f), new Vector2(0f, 0.15f), "#FF3B3BB0", SortingLayerNames.Obstacle);
         var mark = t.AddChild("Mark");
         mark.Position = new Vector2(0f, 1.4f);
         mark.Add<TextRenderer>()
@@ -101,7 +103,7 @@ internal static class EnemyTemplates
             .Set(nameof(TextRenderer.FontSize), 1.4f)
             .Set(nameof(Renderer.Color), "#FF3B3BFF")
             .Set(nameof(TextRenderer.OutlineColor), "#FFF6E0FF")
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Foreground);
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Foreground);
         return t;
     }
 
@@ -126,7 +128,7 @@ internal static class EnemyTemplates
         var r = t.Add<SpriteRenderer>()
             .Set(nameof(SpriteRenderer.Sprite), sprite)
             .Set(nameof(SpriteRenderer.Size), new Vector2(radius * 2.4f))
-            .Set(nameof(Renderer.SortingLayer), SortingLayers.Foreground);
+            .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Foreground);
         if (color is not null)
         {
             r.Set(nameof(Renderer.Color), color);

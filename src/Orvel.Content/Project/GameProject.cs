@@ -32,6 +32,8 @@ public static class GameProject
             [15] = "Camera",
             [16] = "Effect",
         },
+        // Shots and fragments fly through enemies and each other: a boss's volley starts at its sides.
+        IgnoredCollisions = [("Projectile", "Enemy"), ("Projectile", "Projectile")],
         SortingLayers = [SortingLayerNames.Background, SortingLayerNames.Default, SortingLayerNames.Obstacle, SortingLayerNames.Water, SortingLayerNames.Player, SortingLayerNames.Foreground, SortingLayerNames.UI],
         Keys = new ActionBindings()
             .Bind((int)GameAction.MoveLeft, [Key.A, Key.Left], [GamepadButton.DpadLeft], stickX: -1)

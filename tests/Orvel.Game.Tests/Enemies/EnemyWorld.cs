@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.Engine;
+using Orvel.Content.Animation;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Physics;
 using Orvel.Game.enemies;
@@ -37,7 +38,7 @@ internal sealed class EnemyWorld : IDisposable
 
         var go = Runtime.CreateObject(typeof(T).Name, parent);
         go.SetActive(false);
-        go.Layer = Layers.NameToLayer("Enemy");
+        go.Layer = Runtime.Layers.NameToLayer("Enemy");
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;

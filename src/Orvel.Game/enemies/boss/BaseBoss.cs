@@ -88,7 +88,7 @@ public abstract class BaseBoss : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.Layer == Layers.NameToLayer("Map"))
+        if (other.Layer == Runtime.Layers.NameToLayer("Map"))
         {
             OnBossEnterMap();
             return;

@@ -157,7 +157,7 @@ public abstract class FSMBaseBoss : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer == MapLayer)
+        if (collision.GameObject.Layer == Runtime.Layers.NameToLayer("Map"))
         {
             OnBossEnterMap();
             return;
@@ -208,8 +208,6 @@ public abstract class FSMBaseBoss : Behaviour
 
     /// <summary>Plays a looping animation on the body unless it is already running.</summary>
     protected void Loop(string animation) => mainSkeleton?.SetAnimationIfChanged(0, animation, true);
-
-    private static int MapLayer => Layers.NameToLayer("Map");
 
     private IEnumerator Appear()
     {
