@@ -99,12 +99,17 @@ public abstract class BaseBoss : Behaviour
             return;
         }
 
+        OnPlayerContact(collision.ContactCount > 0 ? collision.GetContact(0).Normal : default, other.Transform.Position.X);
+    }
+
+    /// <summary>The ball at <paramref name="playerX"/> touched the boss; <paramref name="n"/> points from the ball into the boss.</summary>
+    internal void OnPlayerContact(System.Numerics.Vector2 n, float playerX)
+    {
         if (_player is null || _player.IsDestroyed)
         {
             _player = GameObjectFinder.GetPlayer();
         }
 
-        var n = collision.ContactCount > 0 ? collision.GetContact(0).Normal : default;
         if (n.Y > -normalY)
         {
             OnBossDamagePlayer(n.X < 0f ? Direction.LEFT : Direction.RIGHT);
@@ -112,7 +117,7 @@ public abstract class BaseBoss : Behaviour
         else if (!isStun)
         {
             // From above while not stunned: thrown off towards the side it came from.
-            OnBossDamagePlayer(other.Transform.Position.X <= Transform.Position.X ? Direction.RIGHT : Direction.LEFT);
+            OnBossDamagePlayer(playerX <= Transform.Position.X ? Direction.RIGHT : Direction.LEFT);
         }
         else
         {

@@ -168,7 +168,12 @@ public abstract class FSMBaseBoss : Behaviour
             return;
         }
 
-        var n = collision.ContactCount > 0 ? collision.GetContact(0).Normal : default;
+        OnPlayerContact(collision.ContactCount > 0 ? collision.GetContact(0).Normal : default);
+    }
+
+    /// <summary>The ball touched the boss; <paramref name="n"/> points from the ball into the boss.</summary>
+    internal void OnPlayerContact(System.Numerics.Vector2 n)
+    {
         if (_player is null || _player.IsDestroyed)
         {
             _player = GameObjectFinder.GetPlayer();
