@@ -12,10 +12,5 @@ internal static class BuiltInResources
         {
             runtime.Resources.Add(path, template);
         }
-
-        foreach (var (path, template) in LevelKinds.EnemyTemplates.All())
-        {
-            runtime.Resources.Add(path, template);
-        }
     }
 }

@@ -20,9 +20,9 @@ internal static class BossKinds
     public static void Register(KindTable table)
     {
         table.Add(Rolling("boss1", (_, b, e) => b.Add<FSMBoss1>()));
-        table.Add(Rolling("boss2", (_, b, e) => Summoner<FSMBoss2>(b, e, EnemyTemplates.SummonRollBoxPath), Summons));
-        table.Add(Rolling("boss3", (_, b, e) => Summoner<FSMBoss3>(b, e, EnemyTemplates.SummonTaranBoxPath), Summons));
-        table.Add(Rolling("boss4", (_, b, e) => Summoner<FSMBoss4>(b, e, EnemyTemplates.SummonNinjaBoxPath), Summons));
+        table.Add(Rolling("boss2", (_, b, e) => Summoner<FSMBoss2>(b, e, EnemyTemplates.SummonRollBox()), Summons));
+        table.Add(Rolling("boss3", (_, b, e) => Summoner<FSMBoss3>(b, e, EnemyTemplates.SummonTaranBox()), Summons));
+        table.Add(Rolling("boss4", (_, b, e) => Summoner<FSMBoss4>(b, e, EnemyTemplates.SummonNinjaBox()), Summons));
         table.Add(Rolling("boss5", BossVolleys.Bullets, Volleys));
         table.Add(Rolling("boss6", BossVolleys.Blades, Volleys));
         table.Add(Boss("boss1a", BossVolleys.Jumper, [.. Common, KeySpec.Integer("healthTransformation", 1), KeySpec.Number("forceJump", 14f), Leap, KeySpec.Integer("maxChaseCount", 3)], CheckHealth));
@@ -115,12 +115,12 @@ internal static class BossKinds
             .Set(nameof(FSMRollingBoss.damage), EnemyParts.Sound("boss_hit"));
     }
 
-    private static ComponentTemplate Summoner<T>(ObjectTemplate boss, LevelEntry e, string enemy)
+    private static ComponentTemplate Summoner<T>(ObjectTemplate boss, LevelEntry e, ObjectTemplate enemy)
         where T : FSMRollingBoss
     {
         return boss.Add<T>()
-            .Set(nameof(FSMBoss2.enemyPrefab), new AssetRef(enemy))
-            .Set(nameof(FSMBoss2.danger), new AssetRef(EnemyTemplates.DangerPath))
+            .Set(nameof(FSMBoss2.enemyPrefab), enemy)
+            .Set(nameof(FSMBoss2.danger), EnemyTemplates.Danger())
             .Set(nameof(FSMBoss2.summonMinX), (long)e.Integer("summonMinX"))
             .Set(nameof(FSMBoss2.summonMaxX), (long)e.Integer("summonMaxX"))
             .Set(nameof(FSMBoss2.summonHeight), e.Number("summonHeight"))

@@ -170,7 +170,7 @@ internal static class EnemyKinds
         box.Add<BoomBox>()
             .Set(nameof(BoomBox.maxWaitExplosive), e.Number("maxWaitExplosive"))
             .Set(nameof(BoomBox.numSpawnPoint), (long)e.Integer("numSpawnPoint"))
-            .Set(nameof(BoomBox.bulletPrefab), new AssetRef(EnemyTemplates.BoomBulletPath))
+            .Set(nameof(BoomBox.bulletPrefab), EnemyTemplates.BoomBullet(e.Number("forceAdd"), e.Number("lifeTime")))
             .Set(nameof(BoomBox.fuse), EnemyParts.Sound("bomb_beep"))
             .Set(nameof(BoomBox.burst), EnemyParts.Sound("explosion"));
     }

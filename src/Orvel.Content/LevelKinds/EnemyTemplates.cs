@@ -15,24 +15,11 @@ namespace Orvel.Content.LevelKinds;
 /// </summary>
 internal static class EnemyTemplates
 {
-    public const string BoomBulletPath = "enemies/boom_bullet";
-    public const string BossBulletPath = "enemies/boss_bullet";
-    public const string BossBladePath = "enemies/boss_blade";
-    public const string DangerPath = "enemies/danger";
-    public const string SummonRollBoxPath = "enemies/summon_rollbox";
-    public const string SummonTaranBoxPath = "enemies/summon_taranbox";
-    public const string SummonNinjaBoxPath = "enemies/summon_ninjabox";
+    public static ObjectTemplate SummonRollBox() => Summoned(b => RollBox(b, Vector2.One, 220f));
 
-    public static IEnumerable<(string Path, ObjectTemplate Template)> All()
-    {
-        yield return (BoomBulletPath, BoomBullet(160f, 2f));
-        yield return (BossBulletPath, BossBullet(7f, 4f));
-        yield return (BossBladePath, BossBlade(6f, 4f, 540f));
-        yield return (DangerPath, Danger());
-        yield return (SummonRollBoxPath, Summoned(b => RollBox(b, Vector2.One, 220f)));
-        yield return (SummonTaranBoxPath, Summoned(b => TaranBox(b, Vector2.One, 160f, 480f, 1f, 4f, 2)));
-        yield return (SummonNinjaBoxPath, Summoned(b => NinjaBox(b, Vector2.One, 200f, 6f, 2f, 3)));
-    }
+    public static ObjectTemplate SummonTaranBox() => Summoned(b => TaranBox(b, Vector2.One, 160f, 480f, 1f, 4f, 2));
+
+    public static ObjectTemplate SummonNinjaBox() => Summoned(b => NinjaBox(b, Vector2.One, 200f, 6f, 2f, 3));
 
     public static ComponentTemplate RollBox(ObjectTemplate box, Vector2 size, float angularVel)
     {

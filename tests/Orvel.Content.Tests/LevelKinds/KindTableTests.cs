@@ -51,6 +51,23 @@ public sealed class KindTableTests
         ["spring"] = "spring (12,0)",
         ["cloud"] = "cloud (12,4)",
         ["boat"] = "water left=16 right=22 bottom=-3 top=-0.5\nboat (19,-0.3)",
+        ["rollbox"] = "rollbox (12,0.5) start=(10,0.5) end=(16,0.5)",
+        ["ninjabox"] = "ninjabox (12,0.5) start=(10,0.5) end=(16,0.5) maxPatrolTimer=0.5",
+        ["taranbox"] = "taranbox (12,0.5) start=(10,0.5) end=(16,0.5)",
+        ["flyenemy"] = "flyenemy (12,3) start=(12,2) end=(12,5) vertical=true",
+        ["bombbox"] = "bombbox (3,0.5) maxWaitExplosive=0.5",
+        ["boombox"] = "boombox (3,0.5) maxWaitExplosive=0.3",
+        ["idleenemy"] = "idleenemy (12,0.5)",
+        ["heavybox"] = "heavybox (12,1)",
+        ["boss1"] = "boss1 (20,1.3) start=(14,1.3) end=(30,1.3)",
+        ["boss2"] = "boss2 (20,1.3) start=(14,1.3) end=(30,1.3) summonMinX=16 summonMaxX=28 summonHeight=6 dangerHeight=0",
+        ["boss3"] = "boss3 (20,1.3) start=(14,1.3) end=(30,1.3) summonMinX=16 summonMaxX=28 summonHeight=6 dangerHeight=0",
+        ["boss4"] = "boss4 (20,1.3) start=(14,1.3) end=(30,1.3) summonMinX=16 summonMaxX=28 summonHeight=6 dangerHeight=0",
+        ["boss5"] = "boss5 (20,1.3) start=(14,1.3) end=(30,1.3)",
+        ["boss6"] = "boss6 (20,1.3) start=(14,1.3) end=(30,1.3)",
+        ["boss1a"] = "boss1a (20,1.3)",
+        ["oldboss1"] = "oldboss1 (20,1.3)",
+        ["oldboss2"] = "oldboss2 (20,1.3)",
     };
 
     public static TheoryData<string> Kinds()
