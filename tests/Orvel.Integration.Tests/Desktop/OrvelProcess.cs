@@ -15,6 +15,11 @@ internal static class OrvelProcess
     public static (int Code, string Output) Run(string exe, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // A game under test never talks to a development server someone runs on the usual port.
+        string nowhere = $"http://127.0.0.1:{UnusedPort()}";
+        psi.Environment["ORVEL_SERVER_DEVELOPMENT"] = nowhere + "/socket.io/";
+        psi.Environment["ORVEL_REMOTE_CONFIG_URL"] = nowhere + "/remote-config";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
@@ -36,5 +41,14 @@ internal static class OrvelProcess
         }
 
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static int UnusedPort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
     }
 }
