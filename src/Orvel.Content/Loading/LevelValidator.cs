@@ -62,6 +62,12 @@ public static class LevelValidator
                 continue;
             }
 
+            if (EntryChecks.Find(entry) is { } unbuildable)
+            {
+                Error(st.Line, unbuildable);
+                continue;
+            }
+
             entries.Add(entry);
         }
 

@@ -60,25 +60,9 @@ public sealed class PathTerrain : Behaviour
     public void Rebuild()
     {
         string owner = $"path terrain '{(IsAttached ? Name : "?")}'";
-        var clean = ShapeBuilder.Clean(Points ?? [], Closed);
-        if (clean.Count < 2)
-        {
-            throw new InvalidOperationException($"{owner}: a path needs at least 2 distinct points, it has {clean.Count}");
-        }
-
-        bool closed = Closed && clean.Count >= 3;
-        if (Closed && !closed)
-        {
-            throw new InvalidOperationException($"{owner}: a closed path needs at least 3 distinct points, it has {clean.Count}");
-        }
-
-        if (PathChecks.FindCrossing(clean, closed) is { } crossing)
-        {
-            throw new InvalidOperationException($"{owner}: the path crosses itself (segments {crossing.First} and {crossing.Second})");
-        }
-
+        var clean = Prepare(Points ?? [], Closed, out bool closed, out int[] triangles, owner);
         FillVertices = closed ? [.. clean] : [];
-        FillTriangles = closed ? PolygonTriangulator.Triangulate(clean, owner) : [];
+        FillTriangles = triangles;
         BuildBand(clean, closed);
 
         int map = Runtime.Layers.NameToLayer(Runtime.Project.TerrainLayer);
@@ -92,6 +76,57 @@ public sealed class PathTerrain : Behaviour
         Collider.Points = clean;
         built = true;
         BuildVersion++;
+    }
+
+    /// <summary>
+    /// Why a path with these points cannot be built (the reason <see cref="Rebuild"/> would fail
+    /// with), or null when it builds. For checking level files before they reach the game.
+    /// </summary>
+    public static string? FindProblem(IReadOnlyList<Vector2> points, bool closed)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        try
+        {
+            Prepare(points, closed, out _, out _, "the path");
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return e.Message.StartsWith("the path: ", StringComparison.Ordinal) ? e.Message["the path: ".Length..] : e.Message;
+        }
+    }
+
+    /// <summary>The cleaned path and its fill, or an exception naming <paramref name="owner"/> and the reason.</summary>
+    private static List<Vector2> Prepare(IReadOnlyList<Vector2> points, bool wantClosed, out bool closed, out int[] triangles, string owner)
+    {
+        List<Vector2> clean;
+        try
+        {
+            clean = ShapeBuilder.Clean(points, wantClosed);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException($"{owner}: {e.Message}", e);
+        }
+
+        if (clean.Count < 2)
+        {
+            throw new InvalidOperationException($"{owner}: a path needs at least 2 distinct points, it has {clean.Count}");
+        }
+
+        closed = wantClosed && clean.Count >= 3;
+        if (wantClosed && !closed)
+        {
+            throw new InvalidOperationException($"{owner}: a closed path needs at least 3 distinct points, it has {clean.Count}");
+        }
+
+        if (PathChecks.FindCrossing(clean, closed) is { } crossing)
+        {
+            throw new InvalidOperationException($"{owner}: the path crosses itself (segments {crossing.First} and {crossing.Second})");
+        }
+
+        triangles = closed ? PolygonTriangulator.Triangulate(clean, owner) : [];
+        return clean;
     }
 
     protected internal override void OnEnable()
