@@ -28,10 +28,23 @@ public static class TemplateJson
         {
             throw new TemplateException($"{source}: not valid JSON at line {(e.LineNumber ?? 0) + 1}: {Printable.Escape(e.Message)}", e);
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A text that cannot be turned into UTF-8 at all (a lone surrogate).
+            throw new TemplateException($"{source}: not valid Unicode text: {Printable.Escape(e.Message)}", e);
+        }
 
         using (doc)
         {
-            return new TemplateJsonReader(source).ReadObject(doc.RootElement, string.Empty);
+            try
+            {
+                return new TemplateJsonReader(source).ReadObject(doc.RootElement, string.Empty);
+            }
+            catch (InvalidOperationException e)
+            {
+                // The reader met text it cannot decode somewhere it did not expect it.
+                throw new TemplateException($"{source}: not valid Unicode text: {Printable.Escape(e.Message)}", e);
+            }
         }
     }
 

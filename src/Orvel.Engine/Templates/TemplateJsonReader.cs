@@ -78,33 +78,39 @@ internal sealed class TemplateJsonReader(string source)
 
     private ComponentTemplate ReadComponent(JsonElement e, string path)
     {
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var type))
+        if (e.ValueKind != JsonValueKind.Object)
         {
             throw Fail(path, "a component needs a \"type\"");
         }
 
-        var c = new ComponentTemplate(Text(type, Join(path, "type")));
-        foreach (var p in e.EnumerateObject())
+        // Members are looked at one by one: a name lookup would trip over a badly escaped name elsewhere.
+        var members = Members(e, path);
+        int typeAt = members.FindIndex(m => m.Name == "type");
+        if (typeAt < 0)
         {
-            string name = Name(p, path);
+            throw Fail(path, "a component needs a \"type\"");
+        }
+
+        var c = new ComponentTemplate(Text(members[typeAt].Value, Join(path, "type")));
+        foreach (var (name, value) in members)
+        {
             string at = Join(path, name);
             switch (name)
             {
                 case "type":
                     break;
                 case "enabled":
-                    c.Enabled = Flag(p.Value, at);
+                    c.Enabled = Flag(value, at);
                     break;
                 case "fields":
-                    if (p.Value.ValueKind != JsonValueKind.Object)
+                    if (value.ValueKind != JsonValueKind.Object)
                     {
                         throw Fail(at, "must be an object of field values");
                     }
 
-                    foreach (var f in p.Value.EnumerateObject())
+                    foreach (var (field, fieldValue) in Members(value, at))
                     {
-                        string field = Name(f, at);
-                        c.Fields[field] = ReadValue(f.Value, Join(at, field), 0);
+                        c.Fields[field] = ReadValue(fieldValue, Join(at, field), 0);
                     }
 
                     break;
@@ -146,21 +152,24 @@ internal sealed class TemplateJsonReader(string source)
 
                 return list;
             default:
-                if (e.TryGetProperty("$ref", out var r))
+                var members = Members(e, path);
+                int r = members.FindIndex(m => m.Name == "$ref");
+                if (r >= 0)
                 {
-                    return new ObjectRef(Text(r, Join(path, "$ref")), e.TryGetProperty("component", out var c) ? OptionalText(c, Join(path, "component")) : null);
+                    int c = members.FindIndex(m => m.Name == "component");
+                    return new ObjectRef(Text(members[r].Value, Join(path, "$ref")), c >= 0 ? OptionalText(members[c].Value, Join(path, "component")) : null);
                 }
 
-                if (e.TryGetProperty("$asset", out var a))
+                int a = members.FindIndex(m => m.Name == "$asset");
+                if (a >= 0)
                 {
-                    return new AssetRef(Text(a, Join(path, "$asset")));
+                    return new AssetRef(Text(members[a].Value, Join(path, "$asset")));
                 }
 
                 var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
+                foreach (var (name, value) in members)
                 {
-                    string name = Name(p, path);
-                    map[name] = ReadValue(p.Value, Join(path, name), depth + 1);
+                    map[name] = ReadValue(value, Join(path, name), depth + 1);
                 }
 
                 return map;
@@ -168,6 +177,17 @@ internal sealed class TemplateJsonReader(string source)
     }
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    private List<(string Name, JsonElement Value)> Members(JsonElement e, string path)
+    {
+        var list = new List<(string Name, JsonElement Value)>();
+        foreach (var p in e.EnumerateObject())
+        {
+            list.Add((Name(p, path), p.Value));
+        }
+
+        return list;
+    }
 
     private string Name(JsonProperty p, string path)
     {

@@ -154,9 +154,11 @@ internal static class TemplateMembers
                 return System.Convert.ChangeType(value, underlying, CultureInfo.InvariantCulture);
             }
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        catch (Exception e) when (e is not TemplateException)
         {
-            throw new TemplateException($"{where}: cannot use {Describe(value)} as {underlying.Name}: {e.Message}", e);
+            // Whatever the conversion tripped over (a type that cannot be made, a setter that refused), it is this value's fault.
+            var reason = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            throw new TemplateException($"{where}: cannot use {Describe(value)} as {underlying.Name}: {reason.Message}", e);
         }
 
         throw new TemplateException($"{where}: cannot use {Describe(value)} as {underlying.Name}");
