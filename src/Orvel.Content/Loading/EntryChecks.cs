@@ -1,4 +1,4 @@
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 using Orvel.Engine.Terrain;
 
 namespace Orvel.Content.Loading;

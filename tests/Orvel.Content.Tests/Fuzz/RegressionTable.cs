@@ -1,5 +1,5 @@
 using Orvel.Content.Format;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 using Orvel.Content.Loading;
 using Orvel.Content.Replays;
 using Orvel.Engine.Storage;

@@ -1,5 +1,5 @@
 using Orvel.Content.Format;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 using Orvel.Content.Loading;
 
 namespace Orvel.Content.Tests.Robustness;
