@@ -15,10 +15,10 @@ public sealed class GameEntry : IGameEntry
     {
         var data = runtime.GetService<DataPaths>() ?? DataPaths.Resolve(options.DataDir);
         int? level = options.RecordLevel ?? options.ReplayLevel ?? options.Level;
-        LiveServices.Install(runtime, options, data.Root);
         GameComposition.Start(runtime, new GameStartOptions(data.Root)
         {
             StartLevel = level,
+            Services = LiveServices.Create(options, data.Root),
             Fixture = options.Fixture,
             SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null || options.ReplayLevel is not null || options.Fixture is not null,
             MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 0.8f,

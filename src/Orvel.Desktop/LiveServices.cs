@@ -1,5 +1,5 @@
 using Orvel.Engine;
-using Orvel.Game.core;
+using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.network;
@@ -14,28 +14,35 @@ namespace Orvel.Desktop;
 /// </summary>
 internal static class LiveServices
 {
-    public static void Install(Runtime runtime, HostOptions options, string dataFolder)
+    public static GameServices Create(HostOptions options, string dataFolder)
     {
-        var settings = BuildSettings.Current;
-        var clock = AppUtils.Clock;
-        LogManager.Analytics = new JsonLinesAnalyticsService(dataFolder, clock);
-        runtime.SetService<IAdsSdk>(new SimulatedAdsSdk(AdsMode(options.Ads ?? settings.AdsMode)));
+        var offline = GameServices.Offline();
+        var settings = offline.Build;
+        var clock = offline.WallClock;
+        var services = offline with
+        {
+            Analytics = new JsonLinesAnalyticsService(dataFolder, clock),
+            Ads = new SimulatedAdsSdk(AdsMode(options.Ads ?? settings.AdsMode)),
+        };
         if (options.Mode is not (HostMode.Play or HostMode.Screenshot))
         {
-            return;
+            return services;
         }
 
-        runtime.SetService<IServerLink>(new SocketIoServerLink());
+        services = services with { ServerLink = new SocketIoServerLink() };
 
         // Replays and recordings play on the default values, so a script means the same everywhere.
         if (options.ReplayLevel is not null || options.RecordLevel is not null)
         {
-            return;
+            return services;
         }
 
-        FirebaseManager.Service = new HttpRemoteConfigService(settings.RemoteConfigUrl, dataFolder, clock)
+        return services with
         {
-            MinFetchInterval = TimeSpan.FromSeconds(settings.RemoteConfigIntervalSeconds),
+            RemoteConfig = new HttpRemoteConfigService(settings.RemoteConfigUrl, dataFolder, clock)
+            {
+                MinFetchInterval = TimeSpan.FromSeconds(settings.RemoteConfigIntervalSeconds),
+            },
         };
     }
 

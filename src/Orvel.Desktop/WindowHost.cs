@@ -73,7 +73,7 @@ internal sealed class WindowHost
         display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         entry.Start(runtime, options);
-        var ads = new AdOverlay(painter, runtime.GetService<Orvel.Game.services.ads.IAdsSdk>() as Orvel.Game.services.ads.SimulatedAdsSdk);
+        var ads = new AdOverlay(painter, Orvel.Game.services.GameServices.Of(runtime)?.Ads as Orvel.Game.services.ads.SimulatedAdsSdk);
 
         using var signals = QuitSignals.Register(runtime);
 

@@ -3,6 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Scenes;
 using Orvel.Game.core;
 using Orvel.Game.core.OrvelConstant;
+using Orvel.Game.services;
 using Orvel.Game.services.prefs;
 using Orvel.Game.ui;
 
@@ -16,6 +17,9 @@ public sealed record GameStartOptions(string DataFolder)
 
     /// <summary>Open this level as soon as the game scene is there, skipping the home screen.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>The game's outside collaborators; the offline stand-ins unless the host gives its own.</summary>
+    public GameServices? Services { get; init; }
 
     /// <summary>Play this level fixture (fixtures/NAME.lvl) in place of every level, from the start.</summary>
     public string? Fixture { get; init; }
@@ -33,6 +37,9 @@ public static class GameComposition
 {
     public static void Start(Runtime runtime, GameStartOptions options)
     {
+        var services = options.Services ?? GameServices.Offline();
+        runtime.SetService(services);
+        GameStatics.UseServices(services);
         var library = ContentLibrary.Install(runtime);
         int? startLevel = options.StartLevel;
         if (options.Fixture is { } fixture)
@@ -46,7 +53,7 @@ public static class GameComposition
         }
 
         GameObjectFinder.Bind(runtime);
-        OpenPreferences(options.DataFolder);
+        OpenPreferences(options.DataFolder, services.Build);
         BuiltInResources.Install(runtime);
 
         var home = new SceneDefinition("Home");
@@ -86,17 +93,17 @@ public static class GameComposition
     }
 
     /// <summary>Progress lives in the data folder; when it cannot be used, play goes on with progress kept in memory only.</summary>
-    private static void OpenPreferences(string folder)
+    private static void OpenPreferences(string folder, BuildSettings build)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            OrvelPreference.Open(folder, BuildSettings.Current);
+            OrvelPreference.Open(folder, build);
         }
         catch (Exception e)
         {
             Log.Error($"cannot use the data folder {folder} ({Printable.Escape(e.Message)}); progress will not be kept this time");
-            OrvelPreference.UseInMemory(BuildSettings.Current);
+            OrvelPreference.UseInMemory(build);
         }
     }
 

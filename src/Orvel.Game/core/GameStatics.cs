@@ -1,3 +1,4 @@
+using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.bundles;
@@ -13,6 +14,15 @@ public static class GameStatics
 {
     /// <summary>Forgets every static value and singleton; call before composing a new runtime.</summary>
     public static void ResetForNewGame() => ResetForTests();
+
+    /// <summary>Gives the game's static parts their collaborators from the services record (the composition root calls it).</summary>
+    public static void UseServices(GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        LogManager.Analytics = services.Analytics;
+        FirebaseManager.Service = services.RemoteConfig;
+        AppUtils.Clock = services.WallClock;
+    }
 
     internal static void ResetForTests()
     {

@@ -7,6 +7,7 @@ using Orvel.Engine.Rendering;
 using Orvel.Engine.Tweens;
 using Orvel.Game.core;
 using Orvel.Game.objects;
+using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.remoteconfig;
@@ -219,7 +220,7 @@ public sealed partial class Player
     {
         if (GameSession.CurrentGameSettings is { vibrationOn: not 0 })
         {
-            Runtime.GetService<IVibrator>()?.Vibrate();
+            GameServices.Of(Runtime)?.Device.Vibrate();
         }
     }
 }

@@ -136,7 +136,7 @@ public class GameControllerTests
     {
         using var w = new FlowWorld(1);
         var link = new RecordingServerLink();
-        w.Runtime.SetService<Orvel.Game.services.network.IServerLink>(link);
+        w.Runtime.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
         RemoteConfigManager.IsLogGameSessionEnable = true;
         w.Controller.levelIndex = 1;
         w.Controller.OnRestart(true, false);

@@ -88,7 +88,7 @@ public sealed class AdsFrontTests : IDisposable
     public void A_closed_interstitial_starts_the_pacing_time()
     {
         var clock = new Clock { NowMilliseconds = 5_000_000 };
-        AppUtils.Clock = clock;
+        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { WallClock = clock });
         var (sdk, ads) = Front(SimulatedAdsMode.Fill);
         bool closed = false;
         Assert.True(ads.CanShowIntersAd());
@@ -117,7 +117,7 @@ public sealed class AdsFrontTests : IDisposable
     private (SimulatedAdsSdk Sdk, AdmobManager Ads) Front(SimulatedAdsMode mode)
     {
         var sdk = new SimulatedAdsSdk(mode) { LoadDelay = TimeSpan.Zero };
-        rt.SetService<IAdsSdk>(sdk);
+        rt.SetService(Orvel.Game.services.GameServices.Offline() with { Ads = sdk });
         var ads = rt.CreateObject("Ads").AddComponent<AdmobManager>();
         rt.Tick(1 / 60f);
         Settle(sdk);

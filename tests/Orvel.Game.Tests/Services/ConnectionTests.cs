@@ -16,7 +16,7 @@ public sealed class ConnectionTests : IDisposable
 
     public ConnectionTests()
     {
-        rt.SetService<IServerLink>(link);
+        rt.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
         cm = rt.CreateObject("Connection").AddComponent<ConnectionManager>();
     }
 

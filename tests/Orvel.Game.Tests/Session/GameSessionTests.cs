@@ -14,7 +14,7 @@ public sealed class GameSessionTests : IDisposable
     public GameSessionTests()
     {
         var rt = GameRuntime.New();
-        rt.SetService<IServerLink>(link);
+        rt.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();
         GameSession.CurrentUserInfo = new UserInfo { level = 4, skinId = 2, live = 5, coin = 300, unlockedSkins = [0, 2] };
         link.Sent.Clear();

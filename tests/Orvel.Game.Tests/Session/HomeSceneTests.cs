@@ -124,7 +124,7 @@ public sealed class HomeSceneTests : IDisposable
     {
         var rt = GameRuntime.New();
         var link = new RecordingServerLink();
-        rt.SetService<IServerLink>(link);
+        rt.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();
         rt.CreateObject("Home").AddComponent<HomeScene>().minTimeLoad = 5f;
         rt.Tick(1 / 60f);

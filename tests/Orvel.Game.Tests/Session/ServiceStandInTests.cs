@@ -73,7 +73,7 @@ public sealed class ServiceStandInTests : IDisposable
     public void Interstitials_wait_for_the_minimum_level_and_the_pacing_time()
     {
         var clock = new ManualClock { NowMilliseconds = 1_000_000 };
-        AppUtils.Clock = clock;
+        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { WallClock = clock });
         FirebaseManager.InitFirebase();
         GameSession.CurrentUserInfo = new UserInfo { level = 2, unlockedSkins = [0] };
         Assert.False(AppUtils.CanShowInter());
@@ -92,7 +92,7 @@ public sealed class ServiceStandInTests : IDisposable
     {
         var rt = GameRuntime.New(rethrow: false);
         var link = new RecordingServerLink();
-        rt.SetService<IServerLink>(link);
+        rt.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
         rt.CreateObject("Connection").AddComponent<ConnectionManager>();
         GameSession.CurrentUserInfo = new UserInfo { level = 12, unlockedSkins = [0] };
         GameSession.launchCount = 3;

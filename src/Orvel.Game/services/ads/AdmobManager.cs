@@ -119,9 +119,9 @@ public sealed class AdmobManager : Behaviour
         videoIOS = videoIOS.Length > 0 ? videoIOS : settings.VideoIos;
         interID = interAndroid;
         videoID = videoAndroid;
-        if (Runtime.GetService<IAdsSdk>() is { } sdk)
+        if (GameServices.Of(Runtime) is { } services)
         {
-            Sdk = sdk;
+            Sdk = services.Ads;
         }
 
         eventHandler = new AdsEventHandler(this);

@@ -7,7 +7,7 @@ namespace Orvel.Game.services.ads;
 /// <summary>Wall-clock time, coin text, and the free-life, rate and interstitial rules.</summary>
 public static class AppUtils
 {
-    public static IWallClock Clock { get; set; } = new SystemWallClock();
+    public static IWallClock Clock { get; internal set; } = new SystemWallClock();
 
     public static long GetCurrentMilliseconds() => Clock.NowMilliseconds;
 

@@ -14,7 +14,7 @@ public static class LogManager
 {
     private static readonly object ActionsGate = new();
 
-    public static IAnalyticsService Analytics { get; set; } = new NullAnalyticsService();
+    public static IAnalyticsService Analytics { get; internal set; } = new NullAnalyticsService();
 
     private static string Level => (GameSession.CurrentUserInfo?.level ?? 0).ToString(CultureInfo.InvariantCulture);
 

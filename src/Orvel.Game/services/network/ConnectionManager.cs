@@ -188,9 +188,9 @@ public sealed class ConnectionManager : Behaviour
             serverAddress = BuildSettings.Current.ServerAddress;
         }
 
-        if (Runtime.GetService<IServerLink>() is { } link)
+        if (GameServices.Of(Runtime) is { } services)
         {
-            socketManager = link;
+            socketManager = services.ServerLink;
         }
 
         InitConnection();

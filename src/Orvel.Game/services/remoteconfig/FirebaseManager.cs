@@ -11,7 +11,7 @@ namespace Orvel.Game.services.remoteconfig;
 public static class FirebaseManager
 {
     /// <summary>The service in use; the stand-in answers every key with its default.</summary>
-    public static IRemoteConfigService Service { get; set; } = new DefaultsRemoteConfigService();
+    public static IRemoteConfigService Service { get; internal set; } = new DefaultsRemoteConfigService();
 
     /// <summary>The dependency failure reported by the service, or null.</summary>
     public static string? DependencyStatus { get; private set; }
