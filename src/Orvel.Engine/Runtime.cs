@@ -51,6 +51,9 @@ public sealed partial class Runtime
     /// <summary>The game's configuration of this runtime; empty until <see cref="UseProject"/>.</summary>
     public ProjectSettings Project { get; private set; } = new();
 
+    /// <summary>The one seeded source of chance for everything the game decides by chance.</summary>
+    public SeededRandom Random { get; } = new();
+
     public LayerTable Layers { get; } = new();
 
     public SortingLayerTable SortingLayers { get; } = new();

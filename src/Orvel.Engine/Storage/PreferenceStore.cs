@@ -257,7 +257,8 @@ public sealed class PreferenceStore
 
     private static string AsideName(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // Stamped with the damaged file's own time: the engine reads no wall clock.
+        string stamp = File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
         for (int n = 2; File.Exists(target); n++)
         {

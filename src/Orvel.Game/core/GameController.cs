@@ -75,8 +75,6 @@ public sealed partial class GameController : Behaviour
     [NotSerialized]
     public bool showMask = true;
 
-    private readonly Random random = new();
-
     public enum GameState
     {
         HOME = 0,
@@ -218,7 +216,7 @@ public sealed partial class GameController : Behaviour
 
     public void SetupPlayerHealth(int health) => playerHealthUI?.SetupPlayerHealth(health);
 
-    public void PlayBGSoundMap() => AudioManager.Instance?.PlayBGMusic(random.Next(1, 4));
+    public void PlayBGSoundMap() => AudioManager.Instance?.PlayBGMusic(Runtime.Random.Range(1, 4));
 
     public void PlayBGSoundBoss()
     {
