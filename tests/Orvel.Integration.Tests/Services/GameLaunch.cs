@@ -3,6 +3,7 @@ using com.tarvo.sdk.message;
 using Orvel.Content.Composition;
 using Orvel.Engine;
 using Orvel.Game.core;
+using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.network;
 using Orvel.Game.services.remoteconfig;
@@ -27,7 +28,6 @@ internal sealed class GameLaunch : IDisposable
             DevelopmentServerAddress = server.SocketAddress,
             BundleUrl = server.Url + "/orvel/Android/",
         };
-        FirebaseManager.Service = new HttpRemoteConfigService(server.Url + "/remote-config", dataFolder, new SystemWallClock()) { MinFetchInterval = TimeSpan.Zero };
         sink = Log.AddSink((level, line) =>
         {
             if (level >= LogLevel.Warning)
@@ -40,8 +40,12 @@ internal sealed class GameLaunch : IDisposable
         });
         Link = new SocketIoServerLink { RetryDelay = TimeSpan.FromMilliseconds(100), RetryDelayMax = TimeSpan.FromMilliseconds(400), AttemptTimeout = TimeSpan.FromSeconds(3) };
         Runtime = new Runtime();
-        Runtime.SetService<IServerLink>(Link);
-        GameComposition.Start(Runtime, new GameStartOptions(dataFolder) { MinTimeLoad = 0.05f });
+        var services = GameServices.Offline(BuildSettings.Current) with
+        {
+            ServerLink = Link,
+            RemoteConfig = new HttpRemoteConfigService(server.Url + "/remote-config", dataFolder, new SystemWallClock()) { MinFetchInterval = TimeSpan.Zero },
+        };
+        GameComposition.Start(Runtime, new GameStartOptions(dataFolder) { MinTimeLoad = 0.05f, Services = services });
         TickUntil(() => ConnectionManager.Instance is not null && GameController.Instance is not null, "the game scene");
         Connection.Register(Probe);
     }
