@@ -47,13 +47,13 @@ public abstract class FSMSummonBoss<TEnemy> : FSMRollingBoss
 
     public AudioClip? summon;
 
-    private Random? random;
+    private SeededRandom? random;
     private bool summoned;
 
     protected override void Awake()
     {
         base.Awake();
-        random = new Random(seed);
+        random = new SeededRandom(unchecked((ulong)seed));
     }
 
     protected override void AfterWait()
@@ -116,7 +116,7 @@ public abstract class FSMSummonBoss<TEnemy> : FSMRollingBoss
     }
 
     /// <summary>The whole x the next enemy is summoned at.</summary>
-    public int NextSummonX() => random!.Next(summonMinX, summonMaxX + 1);
+    public int NextSummonX() => random!.Range(summonMinX, summonMaxX + 1);
 
     private void Summon()
     {
