@@ -8,7 +8,7 @@ using Orvel.Game.objects.pool;
 
 namespace Orvel.Content.Composition;
 
-/// <summary>The pooled one-shot effects: landing dust, explosion and the collect sparkle.</summary>
+/// <summary>The pooled one-shot effects: landing dust, explosion, the collect sparkle, balloons and the flash of a blow.</summary>
 internal static class EffectTemplates
 {
     public static IEnumerable<(string Path, ObjectTemplate Template)> All()
@@ -16,6 +16,8 @@ internal static class EffectTemplates
         yield return ("effects/jump", Skeletal<JumpEffect>("JumpEffect", "cloud", new Vector2(1.4f, 0.6f)));
         yield return ("effects/explosion", Skeletal<ExposiveEffect>("ExposiveEffect", "star", new Vector2(1.6f, 1.6f)));
         yield return ("effects/collect", Sparkle());
+        yield return ("effects/balloons", Skeletal<BallonsEffect>("BallonsEffect", "balloons", new Vector2(1.2f, 1.5f)));
+        yield return ("effects/beaten", Skeletal<BeatenEffect>("BeatenEffect", "beaten", new Vector2(1.1f, 1.1f)));
     }
 
     private static ObjectTemplate Skeletal<T>(string name, string sprite, Vector2 size)

@@ -35,10 +35,16 @@ internal static class GameSceneTemplate
             .Set(nameof(GameController.exposiveEffect), new AssetRef("effects/explosion"))
             .Set(nameof(GameController.exposivePool), new ObjectRef("GameController/ExposivePool", nameof(ExposivePool)))
             .Set(nameof(GameController.collectItemEffect), new AssetRef("effects/collect"))
-            .Set(nameof(GameController.collectItemPool), new ObjectRef("GameController/CollectItemPool", nameof(CollectItemPool)));
+            .Set(nameof(GameController.collectItemPool), new ObjectRef("GameController/CollectItemPool", nameof(CollectItemPool)))
+            .Set(nameof(GameController.ballonsPrefab), new AssetRef("effects/balloons"))
+            .Set(nameof(GameController.balloonsPool), new ObjectRef("GameController/BalloonsPool", nameof(BalloonsPool)))
+            .Set(nameof(GameController.beatenPrefab), new AssetRef("effects/beaten"))
+            .Set(nameof(GameController.beatenPool), new ObjectRef("GameController/BeatenPool", nameof(BeatenPool)));
         Pool<JumpPool>(controller, "JumpPool", "effects/jump");
         Pool<ExposivePool>(controller, "ExposivePool", "effects/explosion");
         Pool<CollectItemPool>(controller, "CollectItemPool", "effects/collect");
+        Pool<BalloonsPool>(controller, "BalloonsPool", "effects/balloons");
+        Pool<BeatenPool>(controller, "BeatenPool", "effects/beaten");
 
         var audio = root.AddChild("AudioManager");
         audio.Add<AudioManager>()

@@ -23,6 +23,9 @@ public static class KindNames
         RideKinds.Register(table);
         EnemyKinds.Register(table);
         BossKinds.Register(table);
+        PickupKinds.Register(table);
+        HazardKinds.Register(table);
+        LaserKinds.Register(table);
         return table;
     }
 }

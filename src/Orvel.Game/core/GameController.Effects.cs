@@ -50,4 +50,32 @@ public sealed partial class GameController
         effect.Transform.Position = pos;
         effect.GameObject.SetActive(true);
     }
+
+    /// <summary>A burst of balloons rising from <paramref name="pos"/> (a life granted).</summary>
+    public void ShowBalloonsEffect(Vector2 pos)
+    {
+        if (ballonsPrefab is null || balloonsPool is null)
+        {
+            return;
+        }
+
+        var effect = balloonsPool.ActivateFromPool();
+        effect.AssignPool(balloonsPool);
+        effect.Transform.Position = pos;
+        effect.GameObject.SetActive(true);
+    }
+
+    /// <summary>The flash of a blow where a hazard struck the ball.</summary>
+    public void ShowBeatenEffect(Vector2 pos)
+    {
+        if (beatenPrefab is null || beatenPool is null)
+        {
+            return;
+        }
+
+        var effect = beatenPool.ActivateFromPool();
+        effect.AssignPool(beatenPool);
+        effect.Transform.Position = pos;
+        effect.GameObject.SetActive(true);
+    }
 }

@@ -1,0 +1,8 @@
+using Orvel.Game.core;
+
+namespace Orvel.Game.objects.pickups;
+
+public sealed partial class Magnet
+{
+    partial void ShowCollectEffect() => GameController.Instance?.ShowCollectEffect(Transform.Position);
+}
