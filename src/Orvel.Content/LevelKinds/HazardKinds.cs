@@ -21,7 +21,7 @@ internal static class HazardKinds
             Keys = [KeySpec.Point("start"), KeySpec.Point("end"), KeySpec.Number("moveSpeed", 3f), KeySpec.Number("angularVel", 360f), KeySpec.Number("radius", 0.7f)],
             Check = e => KindChecks.First(
                 e.Has("start") != e.Has("end") ? "a blade needs both start= and end=, or neither" : null,
-                e.Has("start") && e.Point("start").X >= e.Point("end").X ? "a blade's start= must lie left of its end=" : null,
+                e.Has("start") && e.Has("end") && e.Point("start").X >= e.Point("end").X ? "a blade's start= must lie left of its end=" : null,
                 KindChecks.NotNegative(e, "moveSpeed"),
                 KindChecks.Positive(e, "radius")),
         });

@@ -34,6 +34,7 @@ internal sealed class FixtureWorld : IDisposable
         var load = LevelLoader.Load(File.ReadAllText(PathOf(name)), name + ".lvl", n => Runtime.Resources.Load<ObjectTemplate>(n));
         Assert.True(load.Template is not null, string.Join("\n", load.Errors));
         Level = Runtime.Instantiate(load.Template!);
+        Ball.GetComponent<PlayerHealth>()!.Restart();
         Frame();
     }
 

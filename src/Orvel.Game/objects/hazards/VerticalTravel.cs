@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Physics;
 using Orvel.Game.core;
+using Orvel.Game.core.OrvelConstant;
 
 namespace Orvel.Game.objects.hazards;
 
@@ -34,7 +35,14 @@ public abstract class VerticalTravel : ObstacleCollisionObject
     public int direction = Down;
     public float currentSpeed;
 
+    // The rays start this far inside the weight's bottom edge.
+    private const float Lift = 0.01f;
+
+    // How far the weight may press into the ball it stops on, so the two are in contact.
+    private const float Press = 0.005f;
+
     private bool pressingBall;
+    private Collider? shape;
 
     /// <summary>The weight reached the bottom of its travel.</summary>
     protected virtual void OnLanded()
@@ -45,6 +53,7 @@ public abstract class VerticalTravel : ObstacleCollisionObject
     {
         base.Awake();
         rigidbody ??= GetComponent<Rigidbody>();
+        shape = GetComponent<Collider>();
         currentSpeed = speedDown;
     }
 
@@ -79,6 +88,15 @@ public abstract class VerticalTravel : ObstacleCollisionObject
 
             currentSpeed += dt * speedDown;
             float y = MathF.Max(p.Y - (currentSpeed * dt), bottomPos.Y);
+
+            // A ball in the way stops the drop where the weight meets it, not a step's travel into it.
+            float room = RoomAbove(p.Y - y);
+            if (room < p.Y - y)
+            {
+                rigidbody.MovePosition(p with { Y = p.Y - room });
+                return;
+            }
+
             rigidbody.MovePosition(p with { Y = y });
             if (y <= bottomPos.Y)
             {
@@ -104,6 +122,30 @@ public abstract class VerticalTravel : ObstacleCollisionObject
                 }
             }
         }
+    }
+
+    /// <summary>How far the weight can drop (up to <paramref name="drop"/>) before it touches the ball below it.</summary>
+    private float RoomAbove(float drop)
+    {
+        if (shape is null || drop <= 0f)
+        {
+            return drop;
+        }
+
+        var b = shape.Bounds;
+        float room = drop;
+        float inset = MathF.Min(0.05f, b.Size.X * 0.25f);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = i switch { 0 => b.Min.X + inset, 1 => b.Center.X, _ => b.Max.X - inset };
+            var hit = Runtime.Physics.Raycast(new Vector2(x, b.Min.Y + Lift), -Vector2.UnitY, drop + Lift, Layer.BIT_MASK_PLAYER);
+            if (hit.Hit)
+            {
+                room = MathF.Min(room, MathF.Max(0f, hit.Distance - Lift + Press));
+            }
+        }
+
+        return room;
     }
 
     protected override void OnCollisionStay(Collision collision)
