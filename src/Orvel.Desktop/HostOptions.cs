@@ -56,6 +56,9 @@ public sealed class HostOptions
     /// <summary>--bench-probe: one measurement the benchmark runs in a fresh process of its own ("load:L", "startup").</summary>
     public string? BenchProbe { get; private set; }
 
+    /// <summary>--content-report: print which levels and fixtures use each level kind.</summary>
+    public bool ContentReport { get; private set; }
+
     /// <summary>--trace: with --replay, print the ball's position every ten steps.</summary>
     public bool Trace { get; private set; }
 
@@ -82,6 +85,7 @@ public sealed class HostOptions
                                   --bench-quick: a short run that checks the report only)
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
           --export-sounds DIR     write every effect and tune as a WAV file into DIR
+          --content-report        list the levels and fixtures that use each level kind
           --help                  show this text
         """;
 
@@ -138,6 +142,9 @@ public sealed class HostOptions
                     break;
                 case "--trace":
                     o.Trace = true;
+                    break;
+                case "--content-report":
+                    o.ContentReport = true;
                     break;
                 case "--bench":
                     o.Bench = true;

@@ -24,6 +24,11 @@ if (options.ExportSoundsDir is { } soundsDir)
     return SoundExport.Run(soundsDir, Console.Out);
 }
 
+if (options.ContentReport)
+{
+    return ContentReportCommand.Run(Console.Out);
+}
+
 var data = DataPaths.Resolve(options.DataDir);
 using var log = new HostLog(data);
 var entry = GameEntries.Create(options);
