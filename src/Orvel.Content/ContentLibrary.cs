@@ -53,7 +53,6 @@ public sealed class ContentLibrary
 
         // The shared templates name their sounds, so every runtime that loads levels needs them.
         SoundLibrary.Install(runtime);
-        Looks.ObjectLooks.Install();
         runtime.SetService(library);
         return library;
     }

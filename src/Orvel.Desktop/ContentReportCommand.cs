@@ -8,8 +8,7 @@ internal static class ContentReportCommand
 {
     public static int Run(TextWriter output)
     {
-        string? fixtures = ContentReport.FindFixtures(AppContext.BaseDirectory) ?? ContentReport.FindFixtures(Directory.GetCurrentDirectory());
-        var report = ContentReport.Build(ContentFolder.BesideAssembly(), fixtures);
+        var report = ContentReport.Build(ContentFolder.BesideAssembly());
         output.Write(report.Format());
         return 0;
     }

@@ -17,5 +17,6 @@ public static class GameClips
     [
         BallClips.Create(), BoxEnemyClips.Create(), BossClips.Create(), EffectClips.Create(),
         PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(), MechanismClips.Lamp(),
+        PickupClips.Heart(), PickupClips.FreeSkin(),
     ];
 }

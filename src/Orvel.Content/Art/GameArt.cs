@@ -40,6 +40,16 @@ public static class GameArt
             yield return r;
         }
 
+        foreach (var r in TrapArt.All())
+        {
+            yield return r;
+        }
+
+        foreach (var r in OfferArt.All())
+        {
+            yield return r;
+        }
+
         foreach (var r in PropArt.All())
         {
             yield return r;

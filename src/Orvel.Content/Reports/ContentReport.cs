@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Orvel.Content.Format;
-using Orvel.Content.Kinds;
+using Orvel.Content.LevelKinds;
 using Orvel.Content.Loading;
 
 namespace Orvel.Content.Reports;
@@ -12,14 +12,14 @@ namespace Orvel.Content.Reports;
 /// </summary>
 public sealed class ContentReport
 {
-    private static readonly HashSet<string> EveryLevel = new(StringComparer.Ordinal) { LevelKinds.Level, LevelKinds.Bounds, LevelKinds.Ball };
+    private static readonly HashSet<string> EveryLevel = new(StringComparer.Ordinal) { KindNames.Level, KindNames.Bounds, KindNames.Ball };
 
     private ContentReport(IReadOnlyList<KindUsage> kinds) => Kinds = kinds;
 
     public IReadOnlyList<KindUsage> Kinds { get; }
 
-    /// <summary>Reads the levels of <paramref name="content"/> and the fixture files in <paramref name="fixtures"/> (when given).</summary>
-    public static ContentReport Build(ContentFolder content, string? fixtures, KindTable? table = null)
+    /// <summary>Reads the levels and the fixtures of <paramref name="content"/>.</summary>
+    public static ContentReport Build(ContentFolder content, KindTable? table = null)
     {
         table ??= KindTable.Default;
         var levels = new Dictionary<string, SortedSet<int>>(StringComparer.Ordinal);
@@ -35,11 +35,10 @@ public sealed class ContentReport
             }
         }
 
-        if (fixtures is not null && Directory.Exists(fixtures))
+        foreach (var name in content.FixtureNames())
         {
-            foreach (var file in Directory.GetFiles(fixtures, "*" + ContentFolder.LevelExtension))
+            if (content.FixtureFile(name) is { } file)
             {
-                string name = Path.GetFileNameWithoutExtension(file);
                 foreach (var kind in KindsIn(file))
                 {
                     Add(inFixtures, kind, name);
@@ -62,21 +61,6 @@ public sealed class ContentReport
         }
 
         return new ContentReport(usage);
-    }
-
-    /// <summary>The fixture folder: tests/fixtures in the first folder up from <paramref name="start"/> that has one.</summary>
-    public static string? FindFixtures(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "fixtures");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     public KindUsage? Find(string kind)

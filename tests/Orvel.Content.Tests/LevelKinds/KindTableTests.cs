@@ -68,6 +68,20 @@ public sealed class KindTableTests
         ["boss1a"] = "boss1a (20,1.3)",
         ["oldboss1"] = "oldboss1 (20,1.3)",
         ["oldboss2"] = "oldboss2 (20,1.3)",
+        ["heart"] = "heart (4,0.8)\nheart (6,0.8) once",
+        ["magnet"] = "magnet (4,0.8)\nmagnet (6,0.8) hasAd=true",
+        ["extralife"] = "extralife (4,0.8)\nextralife (6,0.8) hasAd=true",
+        ["freeskin"] = "freeskin (4,0.9) skinId=2\nfreeskin (6,0.9) hasAd=true",
+        ["blade"] = "blade (6,2) start=(4,2) end=(9,2)\nblade (12,1)",
+        ["spikes"] = "spikes (5,0) width=2 maxTimer=0.3",
+        ["lance"] = "lance (5,0)\nlance (8,4) angle=180 point=kills",
+        ["iron"] = "iron (4,5) depth=5",
+        ["swingmace"] = "swingmace (6,5) length=3",
+        ["vmace"] = "vmace (6,5) bottom=0.6",
+        ["crusher"] = "crusher (6,5) bottom=0.75",
+        ["laser"] = "laser (6,4) angle=-90 start=(3,0) end=(9,0)\nlaser (12,4) angle=-90 beam=off",
+        ["laserzone"] = "laserzone (8,0.5) size=(0.3,1)",
+        ["laser360"] = "laser360 (8,5) arms=3 turn=clockwise",
     };
 
     public static TheoryData<string> Kinds()

@@ -1,5 +1,4 @@
 using Orvel.Content.Reports;
-using Orvel.Content.Tests.Objects;
 
 namespace Orvel.Content.Tests.Levels;
 
@@ -12,7 +11,7 @@ public sealed class ContentReportTests
     };
 
     private static ContentReport Report() =>
-        ContentReport.Build(ContentFolder.BesideAssembly(), Path.GetDirectoryName(FixtureWorld.PathOf("heart")));
+        ContentReport.Build(ContentFolder.BesideAssembly());
 
     [Theory]
     [MemberData(nameof(Levelled))]

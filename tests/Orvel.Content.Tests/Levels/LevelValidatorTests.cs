@@ -99,7 +99,7 @@ public class LevelValidatorTests
     public void Every_fault_of_a_file_is_reported_not_just_the_first()
     {
         var lines = Edit(0, "door d2 (1,1) speed=fast");
-        lines.Add("blade (2,2)");
+        lines.Add("teleporter (2,2)");
         lines.Add("# comment only");
         lines.Add("bigswitch (3,1) drives=nope");
 

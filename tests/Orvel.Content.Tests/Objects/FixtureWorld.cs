@@ -48,20 +48,8 @@ internal sealed class FixtureWorld : IDisposable
 
     public PlayerHealth Health => Ball.GetComponent<PlayerHealth>()!;
 
-    /// <summary>The fixture file of that name, found from the test's folder up to the repository.</summary>
-    public static string PathOf(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var file = Path.Combine(dir.FullName, "tests", "fixtures", name + ".lvl");
-            if (File.Exists(file))
-            {
-                return file;
-            }
-        }
-
-        throw new FileNotFoundException("no fixture " + name);
-    }
+    /// <summary>The fixture file of that name, as the build ships it beside the tests.</summary>
+    public static string PathOf(string name) => ContentFolder.BesideAssembly().FixtureFile(name) ?? throw new FileNotFoundException("no fixture " + name);
 
     public T Find<T>(string path)
         where T : Component => Level.Transform.Find(path)!.GameObject.GetComponent<T>()!;

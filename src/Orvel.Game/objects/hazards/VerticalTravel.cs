@@ -43,6 +43,7 @@ public abstract class VerticalTravel : ObstacleCollisionObject
 
     private bool pressingBall;
     private Collider? shape;
+    private LayerMasks masks = new(0, 0, 0, 0, 0, 0, 0);
 
     /// <summary>The weight reached the bottom of its travel.</summary>
     protected virtual void OnLanded()
@@ -54,6 +55,7 @@ public abstract class VerticalTravel : ObstacleCollisionObject
         base.Awake();
         rigidbody ??= GetComponent<Rigidbody>();
         shape = GetComponent<Collider>();
+        masks = LayerMasks.Of(Runtime.Layers);
         currentSpeed = speedDown;
     }
 
@@ -138,7 +140,7 @@ public abstract class VerticalTravel : ObstacleCollisionObject
         for (int i = 0; i < 3; i++)
         {
             float x = i switch { 0 => b.Min.X + inset, 1 => b.Center.X, _ => b.Max.X - inset };
-            var hit = Runtime.Physics.Raycast(new Vector2(x, b.Min.Y + Lift), -Vector2.UnitY, drop + Lift, Layer.BIT_MASK_PLAYER);
+            var hit = Runtime.Physics.Raycast(new Vector2(x, b.Min.Y + Lift), -Vector2.UnitY, drop + Lift, masks.Player);
             if (hit.Hit)
             {
                 room = MathF.Min(room, MathF.Max(0f, hit.Distance - Lift + Press));

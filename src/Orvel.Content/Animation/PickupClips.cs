@@ -3,10 +3,10 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 
-namespace Orvel.Content.Looks;
+namespace Orvel.Content.Animation;
 
 /// <summary>Clip sets of the pickups: the beating heart ("heart") and the free-skin bubble ("freeskin").</summary>
-internal static class ObjectClips
+internal static class PickupClips
 {
     public static ClipSet Heart() => new ClipSet("heart")
         .Add("Idle", 0.9f, static t => Beat(t), loop: true);
