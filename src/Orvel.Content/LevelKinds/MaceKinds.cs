@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvel.Engine.Physics;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.Templates;
+using Orvel.Game.enemies;
 using Orvel.Game.objects.hazards;
 using Orvel.Game.objects.looks;
 
@@ -89,7 +90,7 @@ internal static class MaceKinds
         Travel(block.Add<VerticalBreak>().Set(nameof(VerticalBreak.type), "IRON"), e)
             .Set(nameof(VerticalBreak.clip), new AssetRef("sounds/fall_break"))
             .Set(nameof(VerticalBreak.playAudioFallEffect), true);
-        Crushers.AddPin(block, e.Number("timerKill"));
+        block.Add<KillPlayerFromTop>().Set(nameof(KillPlayerFromTop.timerKill), e.Number("timerKill"));
         block.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "crusher").Set(nameof(SpriteRenderer.Size), size).Set(nameof(Renderer.SortingLayer), "Obstacle").Set(nameof(Renderer.OrderInLayer), 1L);
         group.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "crusher_mount").Set(nameof(SpriteRenderer.Size), new Vector2(size.X * 0.6f, 0.5f)).Set(nameof(Renderer.SortingLayer), "Obstacle").Set(nameof(Renderer.OrderInLayer), 2L);
         var rod = group.AddChild("Rod");

@@ -184,7 +184,7 @@ public sealed class HazardFixtureTests
     }
 
     [Fact]
-    public void A_crusher_runs_its_cycle_and_holds_over_a_ball_instead_of_driving_it_into_the_ground()
+    public void A_crusher_runs_its_cycle_and_a_ball_caught_under_it_is_pinned_and_dies_not_pressed_into_the_ground()
     {
         using var w = new FixtureWorld("crusher");
         var block = w.Find<VerticalBreak>("c1/Block");
@@ -195,10 +195,13 @@ public sealed class HazardFixtureTests
         Assert.Equal(0.75f, body.Position.Y, 2);
         Assert.True(w.RunUntil(() => block.direction == 16 && block.timerIdle == 0f && body.Position.Y < 5.9f, 8f));
 
+        var ball = w.Ball;
         w.Put(new Vector2(10f, 0.5f), floating: false);
-        w.Run(2f);
+        Assert.True(w.RunUntil(() => ball.isDie, 3f));
 
+        // Pinned, not pressed through: the block rests on the ball, the ball on the ground.
         Assert.Equal(1.75f, body.Position.Y, 1);
-        Assert.Equal(0.5f, w.Ball.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(ball.animDie, ball.GetComponentInChildren<Orvel.Engine.Animation.SkeletonAnimation>()!.GetCurrent(0)!.AnimationName);
     }
 }
