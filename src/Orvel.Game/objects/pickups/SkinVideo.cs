@@ -9,9 +9,6 @@ public sealed class SkinVideo : VideoPickup
     public const int FirstVideoSkin = 10;
     public const int LastVideoSkin = 14;
 
-    // The drawn skin only names the hidden pickup's look; it needs no repeatable sequence.
-    private static readonly Random Pick = new();
-
     public int skinId;
 
     protected override string Placement => "8";
@@ -21,7 +18,7 @@ public sealed class SkinVideo : VideoPickup
         string name;
         if (hasAd)
         {
-            skinId = Pick.Next(FirstVideoSkin, LastVideoSkin + 1);
+            skinId = Runtime.Random.Range(FirstVideoSkin, LastVideoSkin + 1);
             name = string.Format(CultureInfo.InvariantCulture, "Skin_{0}", skinId);
         }
         else
