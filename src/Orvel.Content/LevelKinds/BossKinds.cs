@@ -171,8 +171,8 @@ internal static class BossKinds
         appear.Active = false;
         appear.Add<SkeletonAnimation>().Set(nameof(SkeletonAnimation.clipSet), EffectClips.SetName);
         appear.Add<FigureRenderer>()
-            .Set(nameof(FigureRenderer.Sprite), "star")
-            .Set(nameof(FigureRenderer.Size), size * 1.8f)
+            .Set(nameof(FigureRenderer.Sprite), "cloud")
+            .Set(nameof(FigureRenderer.Size), size * 1.5f)
             .Set(nameof(FigureRenderer.Face), nameof(FigureFace.None))
             .Set(nameof(Renderer.SortingLayer), SortingLayerNames.Foreground);
         var stun = EnemyParts.Sprite(boss, "StunStars", "star", new Vector2(0.7f, 0.7f), new Vector2(0f, (size.Y * 0.5f) + 0.6f), "#FFE066FF");
@@ -231,7 +231,7 @@ internal static class BossKinds
         var bar = ctx.Root.AddChild(name);
         bar.Active = false;
         float mid = e.Has("start") ? (e.Point("start").X + e.Point("end").X) * 0.5f : e.At.X;
-        bar.Position = new Vector2(mid, e.At.Y + e.Point("size").Y + 4.5f);
+        bar.Position = new Vector2(mid, e.At.Y + e.Point("size").Y + 2.6f);
         const float width = 6f;
         EnemyParts.Sprite(bar, "Back", "ui_rounded", new Vector2(width + 0.3f, 0.75f), Vector2.Zero, "#2B1D4EE0", SortingLayerNames.Foreground, 0);
         EnemyParts.Sprite(bar, "Fill", "ui_rounded", new Vector2(width, 0.5f), Vector2.Zero, "#F2546BFF", SortingLayerNames.Foreground, 1);

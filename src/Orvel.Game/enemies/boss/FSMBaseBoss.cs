@@ -230,6 +230,8 @@ public abstract class FSMBaseBoss : Behaviour
 
     private void Appeared()
     {
+        // The flash has done its work once the boss stands there.
+        appearSkeleton?.GameObject.SetActive(false);
         currentState = idleState;
 
         // The hook runs after the animation's callback has returned, at the dispatcher's next drain.
