@@ -23,7 +23,8 @@ internal sealed class BossFixture<T> : IDisposable
         Boss = boss ?? throw new InvalidOperationException($"no {typeof(T).Name} in fixture {fixture}");
         if (player.Ball is { } ball)
         {
-            ball._playerHealth!.currentHealth = 1000;
+            ball._playerHealth!.maxHealth = 1000;
+            ball._playerHealth.currentHealth = 1000;
         }
     }
 

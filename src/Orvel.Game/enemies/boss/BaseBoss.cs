@@ -103,7 +103,7 @@ public abstract class BaseBoss : Behaviour
     }
 
     /// <summary>The ball at <paramref name="playerX"/> touched the boss; <paramref name="n"/> points from the ball into the boss.</summary>
-    internal void OnPlayerContact(System.Numerics.Vector2 n, float playerX)
+    public void OnPlayerContact(System.Numerics.Vector2 n, float playerX)
     {
         if (_player is null || _player.IsDestroyed)
         {

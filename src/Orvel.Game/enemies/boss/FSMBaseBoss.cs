@@ -172,7 +172,7 @@ public abstract class FSMBaseBoss : Behaviour
     }
 
     /// <summary>The ball touched the boss; <paramref name="n"/> points from the ball into the boss.</summary>
-    internal void OnPlayerContact(System.Numerics.Vector2 n)
+    public void OnPlayerContact(System.Numerics.Vector2 n)
     {
         if (_player is null || _player.IsDestroyed)
         {
