@@ -101,6 +101,38 @@ public class ResultScreenTests
         Assert.Equal(!interstitial, w.State.Warnings.Any(l => l.Contains("No ads available!", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(SimulatedAdsMode.Fill, 6f, 3, "ad_reward_complete")]
+    [InlineData(SimulatedAdsMode.Fill, 2.5f, 2, "ad_reward_show")]
+    [InlineData(SimulatedAdsMode.Fail, 0f, 2, "ad_reward_show_fail")]
+    public void Skip_by_video_skips_only_when_the_video_is_watched_to_its_end(SimulatedAdsMode mode, float watched, int levelAfter, string seenEvent)
+    {
+        using var w = new FlowWorld(2, 3);
+        var events = new Events();
+        LogManager.Analytics = events;
+        var sdk = new SimulatedAdsSdk(mode) { LoadDelay = TimeSpan.Zero };
+        var ads = w.Runtime.CreateObject("Ads").AddComponent<AdmobManager>();
+        ads.Sdk = sdk;
+        var (_, screen) = Screens(w);
+        w.Controller.levelIndex = 2;
+        Delivered(sdk);
+
+        screen.OnBtnSkipClicked();
+        sdk.Advance(watched);
+        sdk.Close();
+        Delivered(sdk);
+        w.Frame();
+        w.Settle();
+
+        Assert.Equal(levelAfter, w.Controller.levelIndex);
+        Assert.Contains(seenEvent, events.Names);
+        Assert.Equal(levelAfter == 3, events.Names.Contains("level_skip"));
+        Assert.Equal(levelAfter == 3, events.Names.Contains("ad_reward_complete"));
+    }
+
+    // The simulated ads answer on their own threads; the runtime stays on this one.
+    private static void Delivered(SimulatedAdsSdk sdk) => Assert.True(sdk.Delivered().Wait(5000), "the ads did not answer");
+
     [Fact]
     public void A_gift_that_lands_after_the_screen_was_hidden_still_refreshes_its_coin_counter()
     {
