@@ -81,8 +81,9 @@ const initSession = (m) => checkFields(m, [
 
 const updateUser = (m) => checkFields(m, [
   ['type', 'int', { min: 0, max: 4 }],
-  ['live', 'int', { min: 0 }],
-  ['coin', 'int', { min: 0 }],
+  // Lives and coins are the game's own counts: any 32-bit value is stored as sent.
+  ['live', 'int'],
+  ['coin', 'int'],
   ['level', 'int', { min: 0, max: 100000 }],
   ['skinId', 'int', { min: 0, max: 100000 }],
   ['skinIds', 'ints', { nullable: true, maxItems: 1024, min: 0 }],

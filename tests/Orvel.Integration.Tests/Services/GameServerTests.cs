@@ -106,7 +106,7 @@ public sealed class GameServerTests : IDisposable
         using var server = NodeServer.StartDevelopment(folder);
         using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
         game.TickUntil(() => game.Probe.Sessions == 1, "the first session");
-        object[] junk = ["text", 42, new[] { 1, 2 }, new { type = "x" }, new { accessToken = 5 }, new { type = 1, live = -5, coin = 0, level = 0, skinId = 0, skinIds = (int[]?)null }, new { event_ = 1 }, new string('x', 70 * 1024)];
+        object[] junk = ["text", 42, new[] { 1, 2 }, new { type = "x" }, new { accessToken = 5 }, new { type = 1, live = "5", coin = 0, level = 0, skinId = 0, skinIds = (int[]?)null }, new { event_ = 1 }, new string('x', 70 * 1024)];
         for (int i = 0; i < 30; i++)
         {
             foreach (var name in (string[])["init_session", "update_user", "game_session2", "spin", "log", "unknown"])
