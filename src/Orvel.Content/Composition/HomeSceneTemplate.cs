@@ -29,8 +29,11 @@ internal static class HomeSceneTemplate
         Label(loading, "Loading...", 60, Cream);
         canvas.Children.Add(loading);
 
-        var debug = Button("BtnDebug", new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(160, 90), Ink.WithAlpha(0.6f), "debug", fontSize: 36);
-        debug.Add<DebugButton>().Set(nameof(DebugButton.home), new ObjectRef(string.Empty, nameof(HomeScene)));
+        var debug = Fill("Debug");
+        debug.Add<DebugButton>()
+            .Set(nameof(DebugButton.home), new ObjectRef(string.Empty, nameof(HomeScene)))
+            .Set(nameof(DebugButton.face), new ObjectRef("Canvas/Debug/BtnDebug", nameof(UIButton)));
+        debug.Children.Add(Button("BtnDebug", new Vector2(1f, 0f), new Vector2(-110, 80), new Vector2(160, 90), Ink.WithAlpha(0.6f), "debug", fontSize: 36));
         canvas.Children.Add(debug);
         root.Children.Add(canvas);
         return root;

@@ -8,7 +8,7 @@ using static Orvel.Content.Composition.UiKit;
 
 namespace Orvel.Content.Composition;
 
-/// <summary>The in-game HUD: hearts, lives, level caption, touch buttons, pause and level navigation.</summary>
+/// <summary>The in-game HUD: hearts, lives, the level's coins, level caption, touch buttons, pause and level navigation.</summary>
 internal static class Hud
 {
     private const string P = "Canvas/InGameGUI/";
@@ -44,17 +44,19 @@ internal static class Hud
             .Set(nameof(PlayerHealthUI.live), new ObjectRef(P + "PlayerLive/Count", nameof(UIText)));
         hud.Children.Add(health);
 
-        var lives = Rect("PlayerLive", new Vector2(0f, 1f), new Vector2(130, -190), new Vector2(220, 90));
-        var ball = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(45, 0), new Vector2(76, 76));
-        Image(ball, Color(), "ball_0");
-        lives.Children.Add(ball);
-        var count = Rect("Count", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(140, 80));
-        Label(count, "x 5", 56, Cream, TextAnchor.MiddleLeft);
-        lives.Children.Add(count);
+        // Lives and the level's coins sit on dark plates, as on the home screen, so they read over any sky or cloud.
+        var lives = Counter("PlayerLive", new Vector2(140, -190), "ball_0", "5");
         hud.Children.Add(lives);
+        var coins = Counter("PlayerCoins", new Vector2(400, -190), "coin", "0");
+        coins.Add<CoinCounterUI>().Set(nameof(CoinCounterUI.count), new ObjectRef(P + "PlayerCoins/Count", nameof(UIText)));
+        hud.Children.Add(coins);
 
+        var plate = Rect("LevelPlate", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(400, 100));
+        Image(plate, Plate, "ui_button");
+        plate.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        hud.Children.Add(plate);
         var level = Rect("TxtLevel", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(600, 100));
-        Label(level, "Level 1", 72, Cream);
+        Label(level, "Level 1", 64, Cream);
         hud.Children.Add(level);
 
         hud.Children.Add(Button("BtnPause", new Vector2(1f, 1f), new Vector2(-90, -80), new Vector2(120, 120), Sky, string.Empty, "ui_icon_pause"));
@@ -66,6 +68,22 @@ internal static class Hud
         hud.Children.Add(Button("BtnRight", new Vector2(0f, 0f), new Vector2(420, 160), new Vector2(210, 210), Translucent(), string.Empty, "ui_icon_right"));
         hud.Children.Add(Button("BtnJump", new Vector2(1f, 0f), new Vector2(-190, 170), new Vector2(240, 240), Translucent(), string.Empty, "ui_icon_up"));
         return hud;
+    }
+
+    /// <summary>A dark pill with an icon at its left and a number beside it.</summary>
+    private static ObjectTemplate Counter(string name, Vector2 position, string icon, string value)
+    {
+        var t = Rect(name, new Vector2(0f, 1f), position, new Vector2(230, 90));
+        Image(t, Plate, "ui_button");
+        t.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        var i = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(72, 72));
+        Image(i, Color(), icon);
+        i.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        t.Children.Add(i);
+        var count = Rect("Count", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(130, 80));
+        Label(count, value, 56, Cream, TextAnchor.MiddleLeft);
+        t.Children.Add(count);
+        return t;
     }
 
     private static ObjectRef Ref(string name) => new(P + name, nameof(UIButton));

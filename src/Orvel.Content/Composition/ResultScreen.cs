@@ -15,11 +15,8 @@ internal static class ResultScreen
     {
         var screen = Fill("LevelCompletedGUI", active: false);
         Image(screen, Dim);
+        // The same sky and hills as the splash, at the same brightness: the screens follow on without a jump.
         Scenery(screen);
-        var shade = Fill("Shade");
-        Image(shade, Dim.WithAlpha(0.2f));
-        shade.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
-        screen.Children.Insert(2, shade);
         screen.Add<LevelCompletedGUI>()
             .Set(nameof(LevelCompletedGUI.btnStart), Btn("BtnStart"))
             .Set(nameof(LevelCompletedGUI.btnNextLevel), Btn("BtnNextLevel"))
@@ -34,18 +31,24 @@ internal static class ResultScreen
             .Set(nameof(LevelCompletedGUI.txtCoin), Txt("TopBar/BtnAddCoin/Value"))
             .Set(nameof(LevelCompletedGUI.txtLevel), Txt("TxtLevel"))
             .Set(nameof(LevelCompletedGUI.txtCollected), Txt("Gift/Amount"))
-            .Set(nameof(LevelCompletedGUI.imgCollected), new ObjectRef(P + "Gift/Icon", nameof(UIImage)));
+            .Set(nameof(LevelCompletedGUI.imgCollected), new ObjectRef(P + "Gift/Icon", nameof(UIImage)))
+            .Set(nameof(LevelCompletedGUI.live), "ball_0");
 
         var title = Rect("Title", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1200, 220));
         Label(title, "Orvel", 190, Sun);
         screen.Children.Add(title);
+        var plate = Rect("LevelPlate", new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(440, 110));
+        Image(plate, Plate, "ui_button");
+        plate.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        screen.Children.Add(plate);
         var level = Rect("TxtLevel", new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(900, 100));
-        Label(level, "Level 1", 76, Cream);
+        Label(level, "Level 1", 72, Cream);
         screen.Children.Add(level);
 
         var bar = Rect("TopBar", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110));
         bar.Children.Add(Counter("BtnAddCoin", new Vector2(-240, 0), "coin"));
-        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "heart"));
+        // Lives are the ball, here as in play, where hearts are the ball's health.
+        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "ball_0"));
         screen.Children.Add(bar);
 
         var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 140), active: false);
@@ -70,7 +73,7 @@ internal static class ResultScreen
         screen.Children.Add(gift);
 
         var version = Rect("TxtVersion", new Vector2(1f, 0f), new Vector2(-170, 40), new Vector2(320, 50));
-        Label(version, "Version", 32, Cream.WithAlpha(0.7f));
+        Label(version, "Version", 32, Ink);
         screen.Children.Add(version);
         return screen;
     }
@@ -78,7 +81,7 @@ internal static class ResultScreen
     private static ObjectTemplate Counter(string name, Vector2 pos, string icon)
     {
         var t = Rect(name, new Vector2(0.5f, 0.5f), pos, new Vector2(400, 100));
-        Image(t, Ink.WithAlpha(0.75f), "ui_button");
+        Image(t, Plate, "ui_button");
         t.Add<UIButton>();
         var i = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(80, 80));
         Image(i, Orvel.Engine.Color.White, icon);

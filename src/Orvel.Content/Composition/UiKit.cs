@@ -17,6 +17,9 @@ internal static class UiKit
     public static readonly Color Sky = Color.Parse("#4FB3F6FF");
     public static readonly Color Dim = Color.Parse("#1A1033B8");
 
+    /// <summary>The dark backing of counters and captions: light text on it reads over any backdrop.</summary>
+    public static readonly Color Plate = Color.Parse("#2B1D4ECC");
+
     /// <summary>An object with a rect: anchored at <paramref name="anchor"/> (0–1 on both axes), offset and sized in canvas units.</summary>
     public static ObjectTemplate Rect(string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {

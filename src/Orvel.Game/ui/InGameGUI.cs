@@ -56,9 +56,13 @@ public sealed class InGameGUI : Behaviour
         }
     }
 
+    /// <summary>Whether the on-screen movement and jump buttons are drawn (they still answer the mouse while hidden).</summary>
+    public bool TouchButtonsShown { get; private set; } = true;
+
     protected override void Update()
     {
         var keys = Runtime.Input;
+        ShowTouchButtonsFor(keys);
         if (GameKeys.WasPressed(keys, GameAction.Jump))
         {
             GameController.Instance?.OnBtnJumpPointerDown();
@@ -67,6 +71,55 @@ public sealed class InGameGUI : Behaviour
         if (GameKeys.WasPressed(keys, GameAction.Pause))
         {
             OnBtnPauseClicked();
+        }
+    }
+
+    // Keys or a pad in use: the touch buttons only hide the level. They stay where they are and
+    // still take presses, so the mouse on them brings them back at once.
+    private void ShowTouchButtonsFor(InputState input)
+    {
+        bool keys = GameKeys.IsHeld(input, GameAction.MoveLeft) || GameKeys.IsHeld(input, GameAction.MoveRight) || GameKeys.WasPressed(input, GameAction.Jump);
+        bool show = TouchButtonsShown;
+        if (keys)
+        {
+            show = false;
+        }
+        else if (input.PointerDown)
+        {
+            show = true;
+        }
+
+        if (show == TouchButtonsShown)
+        {
+            return;
+        }
+
+        TouchButtonsShown = show;
+        float alpha = show ? 1f : 0f;
+        Fade(btnLeft, alpha);
+        Fade(btnRight, alpha);
+        Fade(btnJump, alpha);
+    }
+
+    private static void Fade(UIButton? button, float alpha)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        if (button.GetComponent<UIGraphic>() is { } own)
+        {
+            own.Alpha = alpha;
+        }
+
+        var t = button.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i).GameObject.GetComponent<UIGraphic>() is { } g)
+            {
+                g.Alpha = alpha;
+            }
         }
     }
 

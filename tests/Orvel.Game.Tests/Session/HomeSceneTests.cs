@@ -120,6 +120,25 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(1, opened);
     }
 
+    [Fact]
+    public void The_debug_button_shows_only_while_the_remote_switch_lets_it_work()
+    {
+        var rt = GameRuntime.New();
+        var holder = rt.CreateObject("Debug");
+        holder.SetActive(false);
+        var face = rt.CreateObject("BtnDebug", holder.Transform).AddComponent<Orvel.Engine.UI.UIButton>();
+        var button = holder.AddComponent<Orvel.Game.ui.DebugButton>();
+        button.face = face;
+        holder.SetActive(true);
+        rt.Tick(1 / 60f);
+        Assert.False(face.GameObject.ActiveSelf);
+
+        // The switch can arrive with the remote configuration while the splash shows.
+        RemoteConfigManager.InGameDebugConsole = true;
+        rt.Tick(1 / 60f);
+        Assert.True(face.GameObject.ActiveSelf);
+    }
+
     private static RecordingServerLink Launch()
     {
         var rt = GameRuntime.New();

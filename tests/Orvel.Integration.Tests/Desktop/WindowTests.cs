@@ -85,6 +85,25 @@ public class WindowTests
         Assert.True(differing > 300, $"only {differing} pixels differ between the two fonts");
     }
 
+    [Fact]
+    public void The_home_screen_has_the_splash_brightness_and_the_splash_hides_a_debug_button_that_cannot_work()
+    {
+        var (splash, _) = Screenshot(["--frames", "8"]);
+        var (home, _) = Screenshot(["--frames", "150"]);
+        foreach (var (x, y) in new[] { (60, 300), (1220, 300), (60, 460) })
+        {
+            var a = splash.At(x, y);
+            var b = home.At(x, y);
+            int brightness(byte r, byte g, byte bl) => r + g + bl;
+            float ratio = brightness(b.R, b.G, b.B) / (float)brightness(a.R, a.G, a.B);
+            Assert.True(ratio is > 0.97f and < 1.03f, $"at ({x}, {y}) the splash is {a}, the home screen {b}");
+        }
+
+        // Where the debug button would be: the hills' green, not the button's dark pill.
+        var corner = splash.At(1205, 667);
+        Assert.True(corner.G > corner.R + 30 && corner.G > 120, $"something is drawn over the hills in the corner: {corner}");
+    }
+
     private static (Png Image, string Output) Screenshot(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
