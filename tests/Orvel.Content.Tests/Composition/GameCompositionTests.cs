@@ -108,12 +108,14 @@ public class GameCompositionTests : IDisposable
         var rt = Start(minTimeLoad: 1f);
         Run(rt, 0.1f);
         var home = rt.FindObjectOfType<HomeScene>()!;
-        var button = rt.FindObjectOfType<DebugButton>()!.GetComponent<Orvel.Engine.UI.UIButton>()!;
+        var button = rt.FindObjectOfType<DebugButton>()!.face!;
 
         button.SimulateClick();
         Assert.False(home.IsDebugConsoleOpen);
 
         RemoteConfigManager.InGameDebugConsole = true;
+        Run(rt, 0.05f);
+        Assert.True(button.GameObject.ActiveInHierarchy);
         button.SimulateClick();
         Assert.True(home.IsDebugConsoleOpen);
         var console = rt.FindObjectOfType<DebugConsole>()!;
