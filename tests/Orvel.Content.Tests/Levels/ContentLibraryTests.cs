@@ -60,8 +60,9 @@ public sealed class ContentLibraryTests : IDisposable
     public void A_bad_level_logs_its_errors_and_is_answered_with_null()
     {
         WriteLevel("levels", 7, "ball (0,1) speed=3");
-        var lines = new List<string>();
-        using var sink = Log.AddSink((_, m) => lines.Add(m));
+        // Other tests log from other threads meanwhile.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var sink = Log.AddSink((_, m) => lines.Enqueue(m));
 
         var template = Install().Resources.Load<ObjectTemplate>("levels/level_07");
 
@@ -73,8 +74,9 @@ public sealed class ContentLibraryTests : IDisposable
     public void A_level_naming_a_component_type_this_build_lacks_is_refused_before_it_is_instantiated()
     {
         File.WriteAllText(Path.Combine(root, "templates", "ball.json"), """{"name":"ball","components":[{"type":"NoSuchThing"}]}""");
-        var lines = new List<string>();
-        using var sink = Log.AddSink((_, m) => lines.Add(m));
+        // Other tests log from other threads meanwhile.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var sink = Log.AddSink((_, m) => lines.Enqueue(m));
 
         var template = Install().Resources.Load<ObjectTemplate>("levels/level_07");
 
