@@ -1,7 +1,9 @@
+using Orvel.Content;
 using Orvel.Content.Format;
 using Orvel.Content.LevelKinds;
 using Orvel.Content.Loading;
 using Orvel.Content.Replays;
+using Orvel.Engine.Templates;
 
 namespace Orvel.LevelTool;
 
@@ -71,8 +73,32 @@ internal static class Program
         _ => value.ToString() ?? string.Empty,
     };
 
+    private static readonly Dictionary<string, ObjectTemplate?> SharedTemplates = new(StringComparer.Ordinal);
+
+    private static ObjectTemplate? Shared(string name)
+    {
+        if (!SharedTemplates.TryGetValue(name, out var template))
+        {
+            string? file = ContentFolder.BesideAssembly().TemplateFile(name);
+            try
+            {
+                template = file is not null && File.Exists(file) ? TemplateJson.Parse(File.ReadAllText(file), Path.GetFileName(file)) : null;
+            }
+            catch (TemplateException e)
+            {
+                Console.WriteLine(e.Message);
+                template = null;
+            }
+
+            SharedTemplates[name] = template;
+        }
+
+        return template;
+    }
+
     private static int Check(string[] targets)
     {
+        ContentLibrary.RegisterTypes();
         var files = new List<string>();
         foreach (var t in targets)
         {
@@ -95,7 +121,14 @@ internal static class Program
         foreach (var file in files)
         {
             string text = File.ReadAllText(file);
-            var errors = new List<LevelError>(LevelValidator.Validate(LevelParser.Parse(text, file), KindTable.Default).Errors);
+            // The whole load the game runs, short of the live objects: checks, then the build with the shared templates.
+            var load = LevelLoader.Load(text, file, Shared);
+            var errors = new List<LevelError>(load.Errors);
+            if (load.Template is not null)
+            {
+                errors.AddRange(TemplateTypeCheck.Unresolved(load.Template).Select(r => new LevelError(file, 1, r)));
+            }
+
             string replay = Path.ChangeExtension(file, ".replay");
             if (File.Exists(replay))
             {
