@@ -15,6 +15,7 @@ const HELP = `Usage: node index.js [options]
   --config FILE       remote-configuration document (default remote-config.json beside this file)
   --bundles DIR       folder of level bundles served under /orvel/Android/ (default bundles/ beside this file)
   --show-player TOKEN print the stored record of the player with this access token as JSON, then exit
+  --list-players      print every stored player (ids and progress, no tokens) as JSON, then exit
   --help              show this text`;
 
 function defaultDataDir() {
@@ -30,6 +31,7 @@ function parse(argv) {
     configFile: path.join(__dirname, 'remote-config.json'),
     bundlesDir: path.join(__dirname, 'bundles'),
     showPlayer: null,
+    listPlayers: false,
   };
   for (let i = 0; i < argv.length; i++) {
     const a = argv[i];
@@ -50,6 +52,7 @@ function parse(argv) {
       case '--config': o.configFile = path.resolve(value()); break;
       case '--bundles': o.bundlesDir = path.resolve(value()); break;
       case '--show-player': o.showPlayer = value(); break;
+      case '--list-players': o.listPlayers = true; break;
       default: throw new Error(`unknown option '${a}' (see --help)`);
     }
   }
@@ -68,13 +71,18 @@ async function main() {
     console.log(HELP);
     return;
   }
-  if (o.showPlayer !== null) {
+  if (o.showPlayer !== null || o.listPlayers) {
     let store;
     try {
       store = new Store(o.dataDir, { readonly: true });
     } catch (e) {
       console.error(`orvel-server: no database in ${o.dataDir} (${e.message})`);
       process.exit(1);
+    }
+    if (o.listPlayers) {
+      console.log(JSON.stringify(store.listPlayers(), null, 2));
+      store.close();
+      return;
     }
     const record = store.describe(o.showPlayer);
     store.close();

@@ -118,6 +118,7 @@ class Store {
       event: q('INSERT INTO events (player_id, created_at, name, data) VALUES (?, ?, ?, ?)'),
       spin: q('INSERT INTO spins (player_id, created_at, prize, item) VALUES (?, ?, ?, ?)'),
       countEvents: q('SELECT COUNT(*) AS n FROM events'),
+      allPlayers: q('SELECT id, created_at, updated_at, launch_count, level, live, coin, skin_id FROM players ORDER BY id'),
       sessionsOf: q('SELECT id, play_time, last_play, launch_count, previous_id, actions FROM game_sessions WHERE player_id = ? ORDER BY created_at, rowid'),
     };
   }
@@ -183,6 +184,14 @@ class Store {
 
   addSpin(playerId, prize, item) {
     this.sql.spin.run(playerId, now(), prize, JSON.stringify(item));
+  }
+
+  /** Every player, without tokens (the store has only their digests). */
+  listPlayers() {
+    return this.sql.allPlayers.all().map((r) => ({
+      id: r.id, createdAt: r.created_at, updatedAt: r.updated_at, launchCount: r.launch_count,
+      level: r.level, live: r.live, coin: r.coin, skinId: r.skin_id,
+    }));
   }
 
   eventCount() {

@@ -76,10 +76,15 @@ test('game sessions get a new id each and keep the id they carry; logs are store
   assert.strictEqual(s.store.eventCount(), 1);
 });
 
-test('show-player says so for an unknown token', async (t) => {
+test('show-player says so for an unknown token; list-players shows no tokens', async (t) => {
   const s = await start();
   t.after(() => s.close());
   assert.throws(() => showPlayer(path.join(s.dir, 'data'), 'nobody'), /no player has that token/);
+  const { socket, token } = await session(s.url);
+  socket.close();
+  const out = execFileSync(process.execPath, [MAIN, '--data', path.join(s.dir, 'data'), '--list-players'], { encoding: 'utf8' });
+  assert.strictEqual(JSON.parse(out).length, 1);
+  assert.ok(!out.includes(token));
 });
 
 test('the store is WAL and versioned', async (t) => {
