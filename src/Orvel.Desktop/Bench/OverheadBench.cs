@@ -118,7 +118,6 @@ internal static class OverheadBench
             bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
         }
 
-
         double ratio = bestEngine / bestRaw;
         bool budgeted = scale == Scales[^1];
         report.Add(new BenchLine(

@@ -15,13 +15,14 @@ internal sealed class KinematicTriggerSweep
     private readonly World world;
     private readonly List<Rigidbody> bodies;
     private readonly ShapeOverlap overlap;
-    private readonly List<Fixture> seen = [];
+    private readonly HashSet<Fixture> seen = [];
     private readonly QueryReportFixtureDelegate report;
     private ContactTracker? tracker;
     private Fixture? probe;
     private AABB probeBox;
     private int probeChild;
     private ATransform probeXf;
+    private bool probeIsBox;
 
     public KinematicTriggerSweep(World world, List<Rigidbody> bodies, ShapeOverlap overlap)
     {
@@ -51,6 +52,7 @@ internal sealed class KinematicTriggerSweep
                     // Computed afresh: the fixtures' stored boxes lag behind teleports.
                     probe.Shape.ComputeAABB(out probeBox, ref probeXf, p);
                     probeChild = p;
+                    probeIsBox = IsAxisAlignedBox(probe.Shape, body.Rotation);
                     seen.Clear();
                     world.QueryAABB(report, ref probeBox);
                 }
@@ -61,17 +63,38 @@ internal sealed class KinematicTriggerSweep
         probe = null;
     }
 
+    // Four corners and no turn: the shape fills its own bounding box exactly.
+    private static bool IsAxisAlignedBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, float rotation)
+    {
+        if (shape is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape { Vertices.Count: 4 } poly || rotation != 0f)
+        {
+            return false;
+        }
+
+        var v = poly.Vertices;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = v[i];
+            var b = v[(i + 1) % 4];
+            if (MathF.Abs(a.X - b.X) > 1e-6f && MathF.Abs(a.Y - b.Y) > 1e-6f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool Report(Fixture other)
     {
         var self = probe!;
         if (other.Body == self.Body || other.Body.BodyType == BodyKind.Dynamic || !(self.IsSensor || other.IsSensor)
             || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0
-            || self.Tag is not Collider a || other.Tag is not Collider b || a == b || seen.Contains(other))
+            || self.Tag is not Collider a || other.Tag is not Collider b || a == b || !seen.Add(other))
         {
             return true;
         }
 
-        seen.Add(other);
         if (tracker!.WasTouched(a, b))
         {
             return true;
@@ -81,8 +104,9 @@ internal sealed class KinematicTriggerSweep
         for (int j = 0; j < other.Shape.ChildCount; j++)
         {
             other.Shape.ComputeAABB(out var box, ref otherXf, j);
+            // A shape inside its box inside an upright box probe overlaps it: no exact test needed (the camera zone).
             if (AABB.TestOverlap(ref probeBox, ref box)
-                && overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
+                && ((probeIsBox && probeBox.Contains(ref box)) || overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf)))
             {
                 tracker.Touch(a, b, null);
                 break;

@@ -9,6 +9,7 @@ namespace Orvel.Engine.Physics;
 /// sensors, filters, velocities, awake state), stepped with nothing of the engine around it. The
 /// benchmark times it beside <see cref="Runtime.Tick"/> to show what the engine layer costs.
 /// Gravity scales other than 1 are applied as forces, as the engine must. Joints are not copied.
+/// Dynamic bodies awake at the copy stay awake in it, so bodies the game drives still cost the solver.
 /// </summary>
 public sealed class RawPhysicsCopy
 {
@@ -54,7 +55,8 @@ public sealed class RawPhysicsCopy
             c.FixedRotation = b.FixedRotation;
             c.LinearDamping = b.LinearDamping;
             c.AngularDamping = b.AngularDamping;
-            c.SleepingAllowed = b.SleepingAllowed;
+            // What the game keeps moving (the ball) would come to rest in a copy nobody drives; kept awake, it keeps the solver's work.
+            c.SleepingAllowed = b.SleepingAllowed && !(b.Awake && b.BodyType == BodyKind.Dynamic);
             c.IsBullet = b.IsBullet;
             c.IgnoreGravity = b.IgnoreGravity;
             if (b.BodyType == BodyKind.Dynamic && Math.Abs(c.Mass - b.Mass) > 1e-6f)
