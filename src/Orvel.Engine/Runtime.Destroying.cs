@@ -3,6 +3,10 @@ namespace Orvel.Engine;
 /// <summary>The deferred destroys: queued during the frame, carried out at its end.</summary>
 public sealed partial class Runtime
 {
+    private readonly Stack<List<Component>> componentScratch = new();
+    private readonly Stack<List<GameObject>> objectScratch = new();
+    private readonly Stack<List<Behaviour>> behaviourScratch = new();
+
     private void FlushDestroys()
     {
         // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
@@ -11,22 +15,30 @@ public sealed partial class Runtime
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var comps = componentDestroyQueue.ToArray();
+                var comps = TakeScratch(componentScratch);
+                comps.AddRange(componentDestroyQueue);
                 componentDestroyQueue.Clear();
                 foreach (var c in comps)
                 {
                     DestroyComponentNow(c);
                 }
+
+                comps.Clear();
+                componentScratch.Push(comps);
             }
 
             if (destroyQueue.Count > 0)
             {
-                var list = destroyQueue.ToArray();
+                var list = TakeScratch(objectScratch);
+                list.AddRange(destroyQueue);
                 destroyQueue.Clear();
                 foreach (var o in list)
                 {
                     DestroyObjectNow(o);
                 }
+
+                list.Clear();
+                objectScratch.Push(list);
             }
         }
 
@@ -67,7 +79,7 @@ public sealed partial class Runtime
             return;
         }
 
-        var tree = new List<Behaviour>();
+        var tree = TakeScratch(behaviourScratch);
         root.GetComponentsInChildren(true, tree);
         foreach (var b in tree)
         {
@@ -84,10 +96,15 @@ public sealed partial class Runtime
             }
         }
 
+        tree.Clear();
+        behaviourScratch.Push(tree);
         root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
         MarkDestroyed(root);
         objectsDirty = true;
     }
+
+    // Lists reused from destroy to destroy (a stack, since handlers may destroy again while one is in use).
+    private static List<T> TakeScratch<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
 
     private static void MarkDestroyed(GameObject o)
     {

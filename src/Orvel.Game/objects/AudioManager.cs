@@ -1,14 +1,13 @@
-using System.Collections;
 using Orvel.Engine;
 using Orvel.Engine.Audio;
-using Orvel.Engine.Routines;
 using Orvel.Game.core;
 
 namespace Orvel.Game.objects;
 
 /// <summary>
 /// The process-wide sound player: music by track index and one-shot effects, each on its own copy
-/// of the effect source so overlapping sounds do not cut each other off.
+/// of the effect source so overlapping sounds do not cut each other off. Copies are kept for reuse
+/// once their sound has ended, so a jump or a coin makes no new object.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -26,6 +25,9 @@ public sealed class AudioManager : Behaviour
     public List<AudioClip> listSoundEffects = [];
     public AudioSource? bgMusic;
     public AudioSource? soundEffect;
+
+    private readonly List<AudioSource> playing = [];
+    private readonly Stack<AudioSource> idle = new();
 
     public static AudioManager? Instance { get; private set; }
 
@@ -76,10 +78,17 @@ public sealed class AudioManager : Behaviour
     /// <summary>Plays <paramref name="clip"/> once; a missing clip plays nothing.</summary>
     public void PlayEffect(AudioClip? clip)
     {
-        if (clip is not null)
+        if (clip is null)
         {
-            StartRoutine(PlayOneShot(clip));
+            return;
         }
+
+        var source = TakeSource();
+        source.Mute = GameSession.CurrentGameSettings is { soundOn: 0 };
+        source.Clip = clip;
+        source.Loop = false;
+        source.Play();
+        playing.Add(source);
     }
 
     /// <summary>Switches the music to track <paramref name="index"/>; the track already playing is not restarted.</summary>
@@ -104,35 +113,49 @@ public sealed class AudioManager : Behaviour
 
     public void ClickButton() => PlayEffect(ClickIndex);
 
-    private IEnumerator PlayOneShot(AudioClip clip)
+    // Sources whose sound has ended go back for the next effect, checked at the end of each frame as before.
+    protected override void LateUpdate()
     {
-        var source = CreateOneShotSource(clip.Name + "_AudioSource");
-        source.Mute = GameSession.CurrentGameSettings is { soundOn: 0 };
-        source.Clip = clip;
-        source.Loop = false;
-        source.Play();
-        while (source.IsAlive() && source.IsPlaying)
+        for (int i = playing.Count - 1; i >= 0; i--)
         {
-            yield return Wait.EndOfFrame;
-        }
-
-        if (source.IsAlive())
-        {
-            Runtime.Destroy(source.GameObject);
+            var source = playing[i];
+            if (!source.IsAlive())
+            {
+                playing.RemoveAt(i);
+            }
+            else if (!source.IsPlaying)
+            {
+                playing.RemoveAt(i);
+                idle.Push(source);
+            }
         }
     }
 
-    /// <summary>A fresh source with the template's settings; copying the template's object could also copy whatever else it carries.</summary>
-    private AudioSource CreateOneShotSource(string name)
+    private AudioSource TakeSource()
     {
-        var source = Runtime.CreateObject(name, Transform).AddComponent<AudioSource>();
+        while (idle.Count > 0)
+        {
+            var source = idle.Pop();
+            if (source.IsAlive())
+            {
+                ApplyTemplate(source);
+                return source;
+            }
+        }
+
+        var fresh = Runtime.CreateObject("OneShot_AudioSource", Transform).AddComponent<AudioSource>();
+        ApplyTemplate(fresh);
+        return fresh;
+    }
+
+    /// <summary>The effect template's settings; copying the template's object could also copy whatever else it carries.</summary>
+    private void ApplyTemplate(AudioSource source)
+    {
         if (soundEffect is not null)
         {
             source.Volume = soundEffect.Volume;
             source.Pitch = soundEffect.Pitch;
             source.Channel = soundEffect.Channel;
         }
-
-        return source;
     }
 }

@@ -92,4 +92,26 @@ public class CarrierTests
 
         Assert.True(box.Transform.Position.Y < 0f, $"box at {box.Transform.Position}");
     }
+
+    [Fact]
+    public void A_sleeping_box_keeps_its_contact_quietly_and_ends_it_once_when_the_shelf_goes()
+    {
+        var s = new PhysicsScene();
+        var shelf = s.Box(Vector2.Zero, new Vector2(4f, 0.5f), name: "shelf");
+        var box = s.Box(new Vector2(0f, 0.75f), Vector2.One, RigidbodyType.Dynamic, "box");
+        var log = box.AddComponent<ContactLog>();
+        s.Frames(180);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+
+        log.Lines.Clear();
+        s.Frames(60);
+        var collider = box.GetComponent<BoxCollider>()!;
+        Assert.True(collider.IsTouching(shelf.GetComponent<BoxCollider>()!));
+        Assert.Empty(log.Lines);
+
+        s.Runtime.Destroy(shelf);
+        s.Frames(2);
+        Assert.Equal(["box:CollisionExit:shelf"], log.Lines);
+        Assert.False(box.GetComponent<Rigidbody>()!.IsSleeping);
+    }
 }
