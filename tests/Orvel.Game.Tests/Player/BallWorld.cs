@@ -129,7 +129,7 @@ internal sealed class BallWorld : IDisposable
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i).GameObject;
-            if (c.Name == clip.Name + "_AudioSource" && !c.IsDestroyPending)
+            if (c.GetComponent<AudioSource>() is { } source && source.Clip == clip && source.IsPlaying)
             {
                 n++;
             }
