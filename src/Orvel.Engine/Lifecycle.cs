@@ -4,7 +4,9 @@ namespace Orvel.Engine;
 internal sealed class Lifecycle(Runtime runtime)
 {
     private readonly List<Behaviour> startQueue = [];
-    private readonly List<Behaviour> scratch = [];
+    // Moments may activate other trees while a tree is being walked, so each walk rents its own
+    // list; returned lists are kept, so showing a pooled object allocates nothing.
+    private readonly Stack<List<Behaviour>> spareLists = new();
 
     public bool HasPendingStarts => startQueue.Count > 0;
 
@@ -57,28 +59,30 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void ActivateTree(GameObject root)
     {
-        scratch.Clear();
-        root.GetComponentsInChildren(true, scratch);
-        var list = scratch.ToArray();
-        foreach (var b in list)
+        var list = Rent(root);
+        for (int i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             if (b.GameObject.ActiveInHierarchy)
             {
                 Activate(b);
             }
         }
+
+        Return(list);
     }
 
     public void DeactivateTree(GameObject root)
     {
-        scratch.Clear();
-        root.GetComponentsInChildren(true, scratch);
-        var list = scratch.ToArray();
-        foreach (var b in list)
+        var list = Rent(root);
+        for (int i = 0; i < list.Count; i++)
         {
+            var b = list[i];
             Disable(b);
             runtime.Routines.StopAll(b);
         }
+
+        Return(list);
     }
 
     /// <summary>Runs Start for every queued behaviour that is active and enabled, including ones queued meanwhile.</summary>
@@ -115,5 +119,18 @@ internal sealed class Lifecycle(Runtime runtime)
             startQueue.Remove(b);
             b.StartQueued = false;
         }
+    }
+
+    private List<Behaviour> Rent(GameObject root)
+    {
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Behaviour>();
+        root.GetComponentsInChildren(true, list);
+        return list;
+    }
+
+    private void Return(List<Behaviour> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 }

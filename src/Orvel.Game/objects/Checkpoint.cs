@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;
 using Orvel.Game.services.analytics;
@@ -6,7 +5,7 @@ using Orvel.Game.services.analytics;
 namespace Orvel.Game.objects;
 
 /// <summary>A flag that, once the ball reaches it, is where the ball comes back after a death. It fires once.</summary>
-public sealed partial class Checkpoint : ObstacleTriggerObject
+public sealed class Checkpoint : ObstacleTriggerObject
 {
     public SkeletonAnimation? skeleton;
     public AudioClip? clip;
@@ -26,9 +25,8 @@ public sealed partial class Checkpoint : ObstacleTriggerObject
         LogManager.LogGameSession(6, (int)p.X, (int)p.Y);
         AudioManager.Instance?.PlayEffect(clip);
         skeleton?.SetAnimation(0, "Change", false);
-        SaveRestartPoint(p);
-    }
 
-    /// <summary>Hands the restart position to the level flow (kept as floats, not cut to whole units).</summary>
-    partial void SaveRestartPoint(Vector2 position);
+        // Kept as floats, not cut to whole units.
+        Play?.SaveRestartPoint(p);
+    }
 }

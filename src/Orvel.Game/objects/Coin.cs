@@ -10,7 +10,7 @@ namespace Orvel.Game.objects;
 /// A coin along the way. The ball picks it up on touch; once the ball's magnet zone has reached it,
 /// it flies to the ball on its own until picked up.
 /// </summary>
-public sealed partial class Coin : CollectableObject
+public sealed class Coin : CollectableObject
 {
     public bool canCollectByMagnet;
 
@@ -66,11 +66,8 @@ public sealed partial class Coin : CollectableObject
 
         AudioManager.Instance?.PlayEffect(clip);
         float radius = GetComponent<CircleCollider>()?.Radius ?? 0f;
-        ShowCollectEffect(Transform.Position + new Vector2(0f, radius));
+        Play?.ShowCollectEffect(Transform.Position + new Vector2(0f, radius));
         Runtime.Destroy(GameObject);
         _player?.CollectCoin();
     }
-
-    /// <summary>Plays the level's pooled collect effect at <paramref name="position"/>, when there is a level flow.</summary>
-    partial void ShowCollectEffect(Vector2 position);
 }

@@ -10,7 +10,7 @@ namespace Orvel.Game.objects;
 /// The level's way out: it opens the first time the camera sees it (its idle ends, the zone is
 /// switched on and it starts turning), and the ball entering the open zone is drawn in.
 /// </summary>
-public sealed partial class ExitWay : SuperObstacle
+public sealed class ExitWay : SuperObstacle
 {
     /// <summary>The highest level when no level flow says otherwise.</summary>
     public const int DefaultMaxLevel = 90;
@@ -69,8 +69,7 @@ public sealed partial class ExitWay : SuperObstacle
         exitWayCollider.Enabled = false;
         _player?.TriggerExit(exitWayCollider.Transform.Position + exitWayCollider.Offset);
 
-        int maxLevel = DefaultMaxLevel;
-        ReadMaxLevel(ref maxLevel);
+        int maxLevel = Play?.MaxLevel ?? DefaultMaxLevel;
         if (GameSession.CurrentUserInfo is not { } user)
         {
             return;
@@ -85,9 +84,6 @@ public sealed partial class ExitWay : SuperObstacle
             GameSession.ResetLevel();
         }
     }
-
-    /// <summary>The level flow's highest level number, when there is a level flow.</summary>
-    static partial void ReadMaxLevel(ref int maxLevel);
 
     private void OnAnimationEnd(TrackEntry entry)
     {

@@ -33,8 +33,14 @@ public abstract class SuperObstacle : Behaviour
         SKIN = 15,
     }
 
+    protected ILevelPlay? Play => levelPlay ??= GameController.Instance;
+
     // Only the first contact point is read; one slot keeps the copy free of allocation.
     private readonly ContactPoint[] contactBuffer = new ContactPoint[1];
+
+    /// <summary>The level in play; the game controller (looked up once) unless handed in.</summary>
+    [Engine.Templates.NotSerialized]
+    public ILevelPlay? levelPlay;
 
     /// <summary>The level's ball, looked up once at creation (null when the level has none).</summary>
     protected Player? _player;

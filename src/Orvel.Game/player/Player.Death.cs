@@ -138,6 +138,6 @@ public sealed partial class Player
 
         deathHandled = true;
         health?.callback?.Invoke();
-        StopCameraRig();
+        Play?.StopCamera();
     }
 }

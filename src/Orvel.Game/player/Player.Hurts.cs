@@ -92,7 +92,7 @@ public sealed partial class Player
 
     public void ExitBoat() => SetShownLayer("Player", null);
 
-    public void CollectCoin() => AddLevelCoin();
+    public void CollectCoin() => Play?.CollectCoin();
 
     public void CollectLive() => _playerHealth?.UpdateLive(1, PLAYER_DIED.WATER);
 
@@ -159,11 +159,11 @@ public sealed partial class Player
         {
             ads.ShowIntersAd(
                 static _ => LogManager.AdInterShow("0"),
-                _ => dispatcher.Post(static () => CompleteLevel()));
+                _ => dispatcher.Post(completeLevel ??= CompleteLevel));
         }
         else
         {
-            dispatcher.Post(static () => CompleteLevel());
+            dispatcher.Post(completeLevel ??= CompleteLevel);
         }
     }
 

@@ -91,8 +91,15 @@ public sealed partial class Player : Behaviour
     /// <summary>Seconds after rolling off an edge during which a jump still counts as from the ground.</summary>
     public float coyoteTime = 0.1f;
 
+    /// <summary>The level in play; the game controller (looked up once) unless handed in.</summary>
+    [NotSerialized]
+    public ILevelPlay? levelPlay;
+
     private bool leftKeyHeld;
     private bool rightKeyHeld;
+    private Action? completeLevel;
+
+    private ILevelPlay? Play => levelPlay ??= GameController.Instance;
 
     private float GravityFactor => rb?.GravityScale ?? 1f;
 
@@ -227,19 +234,11 @@ public sealed partial class Player : Behaviour
         sinceJump = 0f;
         rb.Velocity = new Vector2(rb.Velocity.X, jumpForce * GravityFactor);
         AudioManager.Instance?.PlayEffect(pl_jump);
-        ShowJumpEffect();
+        Play?.ShowJumpEffect();
     }
 
-    /// <summary>Landing dust under the ball, from the controller's pool.</summary>
-    partial void ShowJumpEffect();
-
-    partial void AddLevelCoin();
-
     /// <summary>Ends the level as passed; runs on the main thread.</summary>
-    static partial void CompleteLevel();
-
-    /// <summary>The camera stops following once the ball is gone.</summary>
-    partial void StopCameraRig();
+    private void CompleteLevel() => Play?.LevelCompleted(true);
 
     private bool CanMoveLeft() => _groundDetection?.CanMoveLeftPlatform() ?? true;
 

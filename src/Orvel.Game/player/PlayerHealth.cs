@@ -2,12 +2,14 @@ using Orvel.Engine;
 using Orvel.Engine.Templates;
 using Orvel.Engine.Physics;
 using Orvel.Game.core;
+using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
+using Orvel.Game.ui;
 
 namespace Orvel.Game.player;
 
 /// <summary>The ball's health points for the level; the last one costs a life and starts the death.</summary>
-public sealed partial class PlayerHealth : Behaviour
+public sealed class PlayerHealth : Behaviour
 {
     public int maxHealth = 3;
 
@@ -19,6 +21,10 @@ public sealed partial class PlayerHealth : Behaviour
 
     [NotSerialized]
     public PlayerDieCallback? callback;
+
+    /// <summary>The level in play; the game controller unless handed in.</summary>
+    [NotSerialized]
+    public ILevelPlay? levelPlay;
 
     private PlayerDieCallback? deathHandler;
     private Action? refreshLives;
@@ -41,7 +47,7 @@ public sealed partial class PlayerHealth : Behaviour
     public void Restart()
     {
         currentHealth = maxHealth;
-        DrawHearts(maxHealth);
+        Play?.SetupPlayerHealth(maxHealth);
     }
 
     /// <summary>Applies a hurt (<paramref name="d"/> is -1); the point that reaches 0 starts the death.</summary>
@@ -62,7 +68,7 @@ public sealed partial class PlayerHealth : Behaviour
             return;
         }
 
-        EmptyHeart(d);
+        Play?.UpdatePlayerHealthUI(d);
         if (currentHealth > 0)
         {
             return;
@@ -122,18 +128,10 @@ public sealed partial class PlayerHealth : Behaviour
 
     private Player? Ball => _player ??= GetComponent<Player>();
 
-    /// <summary>The HUD shows <paramref name="health"/> full hearts.</summary>
-    static partial void DrawHearts(int health);
+    /// <summary>The level in play; the game controller (looked up once) unless handed in.</summary>
+    private ILevelPlay? Play => levelPlay ??= GameController.Instance;
 
-    static partial void EmptyHeart(int d);
+    private void RefreshLives() => Play?.ShowLives();
 
-    /// <summary>The HUD's life counter shows the current lives; main thread.</summary>
-    static partial void ShowLives();
-
-    /// <summary>The revive offer, the restart from the checkpoint or the failed level.</summary>
-    static partial void DecideAfterDeath();
-
-    private static void RefreshLives() => ShowLives();
-
-    private static void OnDeathHandler() => DecideAfterDeath();
+    private void OnDeathHandler() => AfterDeath.Decide(Play, GUIManager.Instance, AdmobManager.Instance);
 }

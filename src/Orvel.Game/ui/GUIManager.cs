@@ -94,6 +94,9 @@ public sealed class GUIManager : Behaviour
 
     public void HidePlayerInfoGUI() => Hide(playerInfoGUI);
 
+    /// <summary>Whether a revive dialog is there to be shown (a death offers no revive without one).</summary>
+    public bool HasReviveDialog => reviveDialog is not null;
+
     public void ShowReviveDialog(bool hasMoreThanOneLife)
     {
         if (reviveDialog is null)

@@ -104,6 +104,29 @@ public class SteadyFrameAllocationTests
     }
 
     /// <summary>Reads contact points, casts a ray and overlaps a circle every step, and runs a routine, as the ball's game code does.</summary>
+    [Fact]
+    public void Showing_and_hiding_a_pooled_object_allocates_nothing()
+    {
+        var rt = new Runtime { RethrowMomentExceptions = true };
+        var effect = rt.CreateObject("effect");
+        effect.AddComponent<SteadyProbe>();
+        rt.CreateObject("spark", effect.Transform).AddComponent<SteadyProbe>();
+        for (int i = 0; i < 3; i++)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class SteadyProbe : Behaviour
     {
         private readonly List<Collider> found = [];

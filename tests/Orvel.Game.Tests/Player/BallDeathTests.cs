@@ -48,7 +48,7 @@ public sealed class BallDeathTests
     }
 
     /// <summary>Kills a fresh ball with <paramref name="lives"/> lives and plays its death to the end.</summary>
-    private static (ReviveDialog Revive, Events Events) Die(BallWorld w, int lives, bool adReady, bool byLaser = false, Action<Hero>? afterKill = null)
+    private static (ReviveDialog? Revive, Events Events) Die(BallWorld w, int lives, bool adReady, bool byLaser = false, Action<Hero>? afterKill = null, bool withDialog = true)
     {
         var events = new Events();
         GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { Analytics = events });
@@ -59,9 +59,13 @@ public sealed class BallDeathTests
         controller.LevelUnavailable += events.MissingLevels.Add;
         controller.cameraRig = w.Runtime.CreateObject("Camera").AddComponent<CameraRig>();
         var gui = w.Runtime.CreateObject("GUI").AddComponent<GUIManager>();
-        var revive = w.Runtime.CreateObject("Revive", gui.Transform);
-        revive.SetActive(false);
-        gui.reviveDialog = revive.AddComponent<ReviveDialog>();
+        if (withDialog)
+        {
+            var revive = w.Runtime.CreateObject("Revive", gui.Transform);
+            revive.SetActive(false);
+            gui.reviveDialog = revive.AddComponent<ReviveDialog>();
+        }
+
         var ball = w.Ball();
         w.Run(0.2f);
 
@@ -87,10 +91,23 @@ public sealed class BallDeathTests
         using var w = new BallWorld();
         var (revive, events) = Die(w, lives: 3, adReady: true);
 
-        Assert.True(revive.GameObject.ActiveSelf);
-        Assert.True(revive.hasMoreThanOneLife);
+        Assert.True(revive!.GameObject.ActiveSelf);
+        Assert.True(revive!.hasMoreThanOneLife);
         Assert.Empty(events.MissingLevels);
         Assert.Equal(2, GameSession.CurrentUserInfo!.live);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void With_an_ad_ready_but_no_revive_dialog_built_a_death_never_waits_on_it(int lives)
+    {
+        using var w = new BallWorld();
+        var (revive, events) = Die(w, lives, adReady: true, withDialog: false);
+
+        Assert.Null(revive);
+        // Goes on as without an ad: a restart (reported missing by the empty fixture) or the failed level.
+        Assert.True(events.MissingLevels.Count == 1 || events.Names.Contains("level_fail"), string.Join(", ", events.Names));
     }
 
     [Fact]
@@ -99,7 +116,7 @@ public sealed class BallDeathTests
         using var w = new BallWorld();
         var (revive, events) = Die(w, lives: 3, adReady: false);
 
-        Assert.False(revive.GameObject.ActiveSelf);
+        Assert.False(revive!.GameObject.ActiveSelf);
         Assert.Contains("player_die", events.Names);
         Assert.DoesNotContain("level_fail", events.Names);
 
@@ -113,7 +130,7 @@ public sealed class BallDeathTests
         using var w = new BallWorld();
         var (revive, events) = Die(w, lives: 1, adReady: false);
 
-        Assert.False(revive.GameObject.ActiveSelf);
+        Assert.False(revive!.GameObject.ActiveSelf);
         Assert.Contains("level_fail", events.Names);
         Assert.Empty(events.MissingLevels);
         Assert.Equal(1, GameSession.CurrentUserInfo!.live);
@@ -140,7 +157,7 @@ public sealed class BallDeathTests
             Assert.Equal("Die", ball.skeletons[ball.skinId].GetCurrent(0)?.AnimationName);
         });
 
-        Assert.True(revive.GameObject.ActiveSelf);
+        Assert.True(revive!.GameObject.ActiveSelf);
         Assert.Equal(2, GameSession.CurrentUserInfo!.live);
     }
 
@@ -150,7 +167,7 @@ public sealed class BallDeathTests
         using var w = new BallWorld();
         var (revive, events) = Die(w, lives: 3, adReady: true, byLaser: true);
 
-        Assert.True(revive.GameObject.ActiveSelf);
+        Assert.True(revive!.GameObject.ActiveSelf);
         Assert.Contains("player_die", events.Names);
     }
 
