@@ -27,6 +27,9 @@ public sealed partial class GameController : Behaviour
 {
     public const float NoCheckpoint = -9999f;
 
+    /// <summary>Shown when another running game owns the data folder and this one saves nothing.</summary>
+    public const string FolderInUseMessage = "The game is already open: progress here is not saved.";
+
     public static GameController? Instance { get; private set; }
 
     public GameState CurrentGameState { get; set; } = GameState.HOME;
@@ -243,6 +246,11 @@ public sealed partial class GameController : Behaviour
         if (!isDebug)
         {
             levelIndex = GameSession.CurrentUserInfo!.level;
+        }
+
+        if (OrvelPreference.FolderInUse)
+        {
+            GUIManager.Instance?.ShowToastMessage(FolderInUseMessage);
         }
     }
 

@@ -77,6 +77,27 @@ public sealed class StartUpRobustnessTests : IDisposable
     }
 
     [Fact]
+    public void A_game_started_on_a_folder_in_use_says_so_on_screen_and_keeps_the_file_as_it_was()
+    {
+        var seed = Start(folder);
+        Run(seed, 30);
+        GameStatics.ResetForNewGame();
+        string path = Path.Combine(folder, PreferenceStore.DefaultFileName);
+        string before = File.ReadAllText(path);
+        using var other = FolderLock.TryAcquire(folder);
+        Assert.NotNull(other);
+
+        var rt = Start(folder);
+        Run(rt, 30);
+        GameSession.UpdateCoin(40);
+        Run(rt, 2);
+
+        Assert.True(OrvelPreference.FolderInUse);
+        Assert.Equal(GameController.FolderInUseMessage, rt.FindObjectOfType<Orvel.Game.ui.Toast>()?.text?.Text);
+        Assert.Equal(before, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_change_of_progress_is_in_the_store_file_at_the_end_of_its_frame()
     {
         var rt = Start(folder);
