@@ -10,7 +10,7 @@ namespace Orvel.Content.LevelKinds;
 /// <summary>Springs (their point is the floor under them), clouds and boats (their middles).</summary>
 internal static class RideKinds
 {
-    private static readonly Vector2 SpringSize = new(1f, 0.5f);
+    private static readonly Vector2 SpringSize = new(1f, 0.8f);
     private static readonly Vector2 BoatSize = new(3.4f, 1.4f);
 
     public static void Register(KindTable table)
@@ -38,10 +38,14 @@ internal static class RideKinds
     {
         var s = ctx.AddObject(e, e.At + new Vector2(0f, SpringSize.Y / 2f), "Obstacle");
         s.Add<BoxCollider>().Set(nameof(BoxCollider.Size), SpringSize);
-        Figure(s, "spring", "spring", new Vector2(1.1f, 1.1f), order: 2);
+
+        // The drawing's foot stands on the floor; the figure squashes about its own middle.
+        var coil = s.AddChild("Coil");
+        coil.Position = new Vector2(0f, 0.02f);
+        Figure(coil, "spring", "spring", new Vector2(0.9f, 0.9f), order: 2);
         s.Add<Springs>()
             .Set(nameof(Springs.type), nameof(SuperObstacle.OBSTACLE.SPRINGS))
-            .Set(nameof(Springs.skeleton), Ref<Orvel.Engine.Animation.SkeletonAnimation>(e.ObjectName))
+            .Set(nameof(Springs.skeleton), Ref<Orvel.Engine.Animation.SkeletonAnimation>(e.ObjectName + "/Coil"))
             .Set(nameof(Springs.animation), "Jump")
             .Set(nameof(Springs.clip), new AssetRef("sounds/spring"));
     }
