@@ -105,7 +105,7 @@ internal sealed class FixtureWorld : IDisposable
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i).GameObject;
-            if (c.Name == clip + "_AudioSource" && !c.IsDestroyPending)
+            if (c.GetComponent<AudioSource>() is { } source && source.Clip?.Name == clip && source.IsPlaying)
             {
                 n++;
             }
