@@ -10,6 +10,8 @@ const { RemoteConfig } = require('./remoteConfig');
 const { serveBundle, PREFIX } = require('./bundles');
 const check = require('./validate');
 
+const MAX_EARLY_UPDATES = 64;
+
 /** 192 random bits, URL-safe. */
 function newToken() {
   return crypto.randomBytes(24).toString('base64url');
@@ -105,14 +107,23 @@ async function startServer(options) {
       socket.data.playerId = player.id;
       log(`${who()}: session started (launch ${msg.launchCount}, version ${msg.version})`);
       socket.emit('init_session', { accessToken: token });
+      const early = socket.data.early ?? [];
+      socket.data.early = [];
+      for (const update of early) store.updateProgress(player.id, update);
     });
 
+    // A client may send progress a moment before its session start arrives: it waits for it.
     on('update_user', check.updateUser, (msg) => {
-      if (!socket.data.playerId) {
+      if (socket.data.playerId) {
+        store.updateProgress(socket.data.playerId, msg);
+        return;
+      }
+      socket.data.early ??= [];
+      if (socket.data.early.length >= MAX_EARLY_UPDATES) {
         log(`socket ${socket.id}: "update_user" dropped: no session yet`);
         return;
       }
-      store.updateProgress(socket.data.playerId, msg);
+      socket.data.early.push(msg);
     });
 
     on('game_session2', check.gameSession, (msg) => {

@@ -3,7 +3,7 @@ const test = require('node:test');
 const assert = require('node:assert');
 const path = require('node:path');
 const { execFileSync } = require('node:child_process');
-const { start, session, settle, next, connect } = require('../support/helpers');
+const { start, session, settle, next, connect, initMessage } = require('../support/helpers');
 
 const MAIN = path.join(__dirname, '..', 'index.js');
 
@@ -46,13 +46,17 @@ test('progress is stored by kind under the connection token', async (t) => {
     { live: 4, coin: 700, level: 4, skinId: 2, unlocked: [2, 10, 11], premium: [10, 11] });
 });
 
-test('progress without a session is not stored', async (t) => {
+test('progress sent just before the session start waits for it; past a limit it is dropped', async (t) => {
   const s = await start();
   t.after(() => s.close());
   const socket = await connect(s.url);
-  socket.emit('update_user', { type: 1, live: 9, coin: 0, level: 0, skinId: 0, skinIds: null });
+  for (let i = 1; i <= 70; i++) socket.emit('update_user', { type: 1, live: i, coin: 0, level: 0, skinId: 0, skinIds: null });
+  const answer = next(socket, 'init_session');
+  socket.emit('init_session', initMessage(null));
+  const { accessToken } = await answer;
   await settle(socket);
   socket.close();
+  assert.strictEqual(showPlayer(path.join(s.dir, 'data'), accessToken).live, 64);
   assert.ok(s.lines.some((l) => l.includes('no session yet')));
 });
 

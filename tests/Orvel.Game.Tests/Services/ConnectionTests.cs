@@ -113,18 +113,42 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
-    public void Sends_while_disconnected_or_failing_never_reach_the_game()
+    public void Sends_while_disconnected_wait_for_the_next_session_start_and_keep_their_order()
     {
         link.IsConnected = false;
-        cm.Send(new CSSpin());
+        cm.Send(new CSUpdateUser { type = 1, live = 4 });
+        cm.SendCSLog(new Dictionary<string, string> { ["event"] = "level_start", ["level"] = "2" });
+        cm.Send(new CSInitSession());
         Assert.Empty(link.Sent);
 
+        link.IsConnected = true;
+        cm.Send(new CSUpdateUser { type = 2, level = 3 });
+        link.Raise(ConnectionEvents.Connected);
+        rt.Tick(1 / 60f);
+
+        Assert.Equal(["init_session", "update_user", "log", "update_user"], link.Sent.Select(m => m.Event));
+        Assert.Contains("\"level\":3", link.Sent[^1].Json, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_that_throws_never_reaches_the_game_and_what_it_refused_is_held()
+    {
         var failing = new FailingLink();
         cm.Link = failing;
         cm.Send(new CSSpin());
         cm.SendCSLog(new Dictionary<string, string> { ["event"] = "x" });
         cm.Send(new object());
-        Assert.Equal(2, failing.Attempts);
+        Assert.Equal(1, failing.Attempts);
+
+        for (int i = 0; i < ConnectionManager.MaxHeld + 10; i++)
+        {
+            cm.Send(new CSSpin());
+        }
+
+        cm.Link = link;
+        link.Raise(ConnectionEvents.Connected);
+        rt.Tick(1 / 60f);
+        Assert.Equal(ConnectionManager.MaxHeld + 1, link.Sent.Count);
     }
 
     [Fact]

@@ -32,7 +32,15 @@ public sealed class ConnectionManager : Behaviour
 
     private static readonly ConcurrentDictionary<Type, string?> EventNames = new();
 
+    /// <summary>Most messages held while the session is not started; older ones go first.</summary>
+    public const int MaxHeld = 256;
+
     private static volatile ConnectionManager? instance;
+
+    // Messages sent while the link is down wait here for the next session start, so progress
+    // sent at start-up (before the connection is up) and during an outage still reaches the
+    // server, in order.
+    private readonly Queue<(string Event, object Payload)> held = new();
 
     private readonly Dictionary<string, List<CallbackInfo>> byEvent = [];
     private readonly List<CallbackInfo> byState = [];
@@ -291,7 +299,14 @@ public sealed class ConnectionManager : Behaviour
         }
 
         LogUtils.Log("Connected: " + id + " - ServerAddress: " + serverAddress);
-        SendInitSession();
+        lock (held)
+        {
+            SendInitSession();
+            while (held.TryPeek(out var message) && TryEmit(message.Event, message.Payload))
+            {
+                held.Dequeue();
+            }
+        }
     }
 
     private void SendInitSession() => Send(new CSInitSession
@@ -316,20 +331,47 @@ public sealed class ConnectionManager : Behaviour
 
     private void Emit(string eventName, object payload)
     {
+        lock (held)
+        {
+            // The session start is made fresh at each connection, so it is never held.
+            bool isSessionStart = eventName == "init_session";
+            if ((isSessionStart || held.Count == 0) && TryEmit(eventName, payload))
+            {
+                return;
+            }
+
+            if (isSessionStart)
+            {
+                return;
+            }
+
+            if (held.Count >= MaxHeld)
+            {
+                held.Dequeue();
+            }
+
+            held.Enqueue((eventName, payload));
+        }
+    }
+
+    private bool TryEmit(string eventName, object payload)
+    {
         var link = socketManager;
         if (link is null || !link.IsConnected)
         {
-            return;
+            return false;
         }
 
         try
         {
             link.Emit(eventName, payload);
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Dropped, as when offline: the game plays on without the server.
+            // The game plays on without the server; the message waits for the next connection.
             LogUtils.Log("emit failed: " + eventName + " - " + e.Message);
+            return false;
         }
     }
 }
