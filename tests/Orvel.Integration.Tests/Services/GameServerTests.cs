@@ -98,6 +98,10 @@ public sealed class GameServerTests : IDisposable
 
         Assert.Equal(token, game.Probe.LastToken);
         Assert.Contains(game.Connection.headers, h => h.Key == "session");
+
+        // What the game sent during the outage arrives after the new session start.
+        game.TickUntil(() => Stored(server, token).GetProperty("live").ValueKind == System.Text.Json.JsonValueKind.Number, "the held life update", 30);
+        Assert.Equal(GameSession.CurrentUserInfo!.live, Stored(server, token).GetProperty("live").GetInt32());
     }
 
     [NodeFact]
