@@ -89,7 +89,17 @@ public sealed class ContentLibrary
             return new LevelLoad(null, [new Format.LevelError(name, 0, "cannot read the file: " + e.Message)]);
         }
 
-        var load = LevelLoader.Load(text, name, n => runtime.Resources.Load<ObjectTemplate>(n));
+        LevelLoad load;
+        try
+        {
+            load = LevelLoader.Load(text, name, n => runtime.Resources.Load<ObjectTemplate>(n));
+        }
+        catch (Exception e)
+        {
+            // The loader reports bad content as errors; anything else it meets still ends here, as one.
+            return new LevelLoad(null, [new Format.LevelError(name, 0, $"the level cannot be built: {e.Message}")]);
+        }
+
         if (load.Template is null)
         {
             return load;

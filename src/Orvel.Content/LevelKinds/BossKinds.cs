@@ -70,11 +70,19 @@ internal static class BossKinds
         Check = check,
     };
 
+    public const int MaxHealth = 999;
+
     private static string? CheckHealth(LevelEntry e)
     {
         if (e.Integer("health") < 1)
         {
             return "a boss needs health=1 or more";
+        }
+
+        // The health bar keeps one caption per point; an absurd count would stall the load.
+        if (e.Integer("health") > MaxHealth || (e.Has("maxHealth") && e.Integer("maxHealth") > MaxHealth))
+        {
+            return $"a boss's health is at most {MaxHealth}";
         }
 
         return e.Has("maxHealth") && e.Integer("maxHealth") < e.Integer("health") ? "maxHealth= is below health=" : null;

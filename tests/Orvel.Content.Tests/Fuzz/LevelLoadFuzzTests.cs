@@ -45,7 +45,7 @@ public sealed class LevelLoadFuzzTests : IDisposable
 
         int played = 0;
         int cases = FuzzBudget.Cases(600);
-        FuzzBudget.Run(cases, FuzzBudget.Seed(9003), m => m.Mutate(m.Pick(Samples.Levels)), text =>
+        FuzzBudget.Run(cases, FuzzBudget.Seed(9003), m => m.Next(2) == 0 ? m.Mutate(m.Pick(Samples.Levels)) : m.Jitter(m.Pick(Samples.Levels)), text =>
         {
             var load = LevelLoader.Load(text, "fuzz.lvl", Shared);
             if (load.Template is null || TemplateTypeCheck.Unresolved(load.Template).Count > 0)
@@ -65,10 +65,16 @@ public sealed class LevelLoadFuzzTests : IDisposable
             gc.OnRestart(true, false);
             Frames(rt, 6);
 
-            Assert.False(gc.isLoadingLevel, "the load did not end");
-            Assert.Empty(unavailable);
+            // The load ended (a ball that dies at once may already be on its way to a restart).
             Assert.Equal(number, loaded);
+            Assert.Empty(unavailable);
             Assert.Empty(failures);
+            for (int i = 0; i < 120 && gc.isLoadingLevel; i++)
+            {
+                rt.Tick(Clock.FixedStep);
+            }
+
+            Assert.False(gc.isLoadingLevel, "a load did not end");
             played++;
         });
 

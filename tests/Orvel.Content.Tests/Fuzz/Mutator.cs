@@ -39,6 +39,37 @@ internal sealed class Mutator(int seed)
         return text.ToString();
     }
 
+    /// <summary>
+    /// The sample with one to three of its numbers moved to plausible values: the text stays well
+    /// formed, so most of these reach the builder with odd geometry (crossing ground, objects inside it).
+    /// </summary>
+    public string Jitter(string sample)
+    {
+        var numbers = System.Text.RegularExpressions.Regex.Matches(sample, @"-?\d+(\.\d+)?");
+        if (numbers.Count == 0)
+        {
+            return sample;
+        }
+
+        var text = new StringBuilder(sample);
+        int count = 1 + random.Next(3);
+        var chosen = new SortedSet<int>();
+        for (int i = 0; i < count; i++)
+        {
+            chosen.Add(random.Next(numbers.Count));
+        }
+
+        // From the back, so earlier positions stay valid.
+        foreach (int i in chosen.Reverse())
+        {
+            var m = numbers[i];
+            string value = (random.Next(-300, 1300) / 10.0).ToString(CultureInfo.InvariantCulture);
+            text.Remove(m.Index, m.Length).Insert(m.Index, value);
+        }
+
+        return text.ToString();
+    }
+
     public T Pick<T>(IReadOnlyList<T> items) => items[random.Next(items.Count)];
 
     public int Next(int max) => random.Next(max);

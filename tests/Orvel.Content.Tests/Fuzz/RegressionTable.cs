@@ -31,6 +31,7 @@ public sealed class RegressionTable : IDisposable
         { "level", Level + "terrain rock open (2,2) (2,2)\n", "at least 2 distinct points" },
         { "level", Level + "door Ball (25,1.5)\n", "the level's own Ball object" },
         { "level", Level + "\u001b[31m\n", "\\u001B" },
+        { "level", Level + "boss4 (20,1.3) start=(12,1.3) end=(28,1.3) health=2147483647 summonMinX=10 summonMaxX=29\n", "health is at most" },
         { "template", "{\"name\":5}", "name: must be a text" },
         { "template", "{\"name\":\"A\",\"components\":[{\"type\":\"X\",\"fields\":{\"a\\ud800\":1}}]}", "not valid Unicode" },
         { "template", "{\"name\":\"A\",\"children\":{}}", "children: must be a list" },

@@ -5,7 +5,9 @@ internal static class Samples
 {
     public static ContentFolder Folder { get; } = ContentFolder.BesideAssembly();
 
-    public static IReadOnlyList<string> Levels { get; } = Read(Path.Combine(Folder.Root, "levels"), "*.lvl");
+    /// <summary>The shipped levels and the level fixtures, which between them use every kind.</summary>
+    public static IReadOnlyList<string> Levels { get; } =
+        [.. Read(Path.Combine(Folder.Root, "levels"), "*.lvl"), .. Directory.Exists(Path.Combine(Folder.Root, "fixtures")) ? Read(Path.Combine(Folder.Root, "fixtures"), "*.lvl") : []];
 
     public static IReadOnlyList<string> Replays { get; } = Read(Path.Combine(Folder.Root, "levels"), "*.replay");
 

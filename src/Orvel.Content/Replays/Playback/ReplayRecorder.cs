@@ -60,9 +60,16 @@ public sealed class ReplayRecorder : Behaviour
         {
             if (passed && recording && script is not null)
             {
-                File.WriteAllText(OutputPath, script.Write());
-                Log.Info($"replay of level {Level} written to {OutputPath} ({script.StepCount} steps)");
-                Saved?.Invoke(OutputPath);
+                try
+                {
+                    File.WriteAllText(OutputPath, script.Write());
+                    Log.Info($"replay of level {Level} written to {OutputPath} ({script.StepCount} steps)");
+                    Saved?.Invoke(OutputPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"replay of level {Level} not written: cannot write {Printable.Escape(OutputPath)}: {Printable.Escape(e.Message)}");
+                }
             }
 
             recording = false;
