@@ -1,6 +1,6 @@
 namespace Orvel.Engine.Animation;
 
-/// <summary>The clips one kind of figure can play (the ball, a box enemy, a boss), by name. Names are case-sensitive.</summary>
+/// <summary>The clips one kind of figure can play, by name. Names are case-sensitive.</summary>
 public sealed class ClipSet
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);

@@ -242,6 +242,9 @@ public sealed partial class GameController : Behaviour
 
     protected override void Start()
     {
+        // Again here: the connection may wake after the controller when a scene lists it later (registering twice is harmless).
+        ConnectionManager.Instance?.Register(this);
+
         // The ads front initialises itself as a scene component when it wakes.
         if (!isDebug)
         {

@@ -137,21 +137,28 @@ public class GameControllerTests
         using var w = new FlowWorld(1);
         var link = new RecordingServerLink();
         w.Runtime.SetService(Orvel.Game.services.GameServices.Offline() with { ServerLink = link });
+        w.Runtime.CreateObject("Connection").AddComponent<Orvel.Game.services.network.ConnectionManager>();
         RemoteConfigManager.IsLogGameSessionEnable = true;
         w.Controller.levelIndex = 1;
         w.Controller.OnRestart(true, false);
         w.Settle();
         GameSession.CurrentUserInfo!.coin = 321;
+        var ball = w.Controller._player!.Transform.Position;
+        link.Sent.Clear();
 
         w.Runtime.RaiseFocus(false);
         Assert.Equal(321, Orvel.Game.services.prefs.OrvelPreference.UserInfo!.coin);
-        Assert.NotNull(GameSession.actions);
+        Assert.Equal([14, (int)ball.X, (int)ball.Y], GameSession.actions![^3..]);
+        var session = Assert.Single(link.Sent, s => s.Event == "game_session2");
+        Assert.Contains($"14,{(int)ball.X},{(int)ball.Y}]", session.Json, StringComparison.Ordinal);
 
         GameSession.CurrentUserInfo.coin = 400;
-        int before = GameSession.actions?.Count ?? 0;
+        int before = GameSession.actions.Count;
+        link.Sent.Clear();
         w.Runtime.RaiseFocus(true);
         Assert.Equal(400, Orvel.Game.services.prefs.OrvelPreference.UserInfo!.coin);
-        Assert.Equal(before, GameSession.actions?.Count ?? 0);
+        Assert.Equal(before, GameSession.actions.Count);
+        Assert.DoesNotContain(link.Sent, s => s.Event == "game_session2");
     }
 
     [Fact]
