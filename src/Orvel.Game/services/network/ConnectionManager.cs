@@ -37,10 +37,7 @@ public sealed class ConnectionManager : Behaviour
 
     private static volatile ConnectionManager? instance;
 
-    // Messages sent while the link is down wait here for the next session start, so progress
-    // sent at start-up (before the connection is up) and during an outage still reaches the
-    // server, in order.
-    private readonly Queue<(string Event, object Payload)> held = new();
+    private readonly HeldSends sends = new();
 
     private readonly Dictionary<string, List<CallbackInfo>> byEvent = [];
     private readonly List<CallbackInfo> byState = [];
@@ -299,14 +296,7 @@ public sealed class ConnectionManager : Behaviour
         }
 
         LogUtils.Log("Connected: " + id + " - ServerAddress: " + serverAddress);
-        lock (held)
-        {
-            SendInitSession();
-            while (held.TryPeek(out var message) && TryEmit(message.Event, message.Payload))
-            {
-                held.Dequeue();
-            }
-        }
+        sends.Start(socketManager, SendInitSession);
     }
 
     private void SendInitSession() => Send(new CSInitSession
@@ -329,49 +319,5 @@ public sealed class ConnectionManager : Behaviour
         }
     }
 
-    private void Emit(string eventName, object payload)
-    {
-        lock (held)
-        {
-            // The session start is made fresh at each connection, so it is never held.
-            bool isSessionStart = eventName == "init_session";
-            if ((isSessionStart || held.Count == 0) && TryEmit(eventName, payload))
-            {
-                return;
-            }
-
-            if (isSessionStart)
-            {
-                return;
-            }
-
-            if (held.Count >= MaxHeld)
-            {
-                held.Dequeue();
-            }
-
-            held.Enqueue((eventName, payload));
-        }
-    }
-
-    private bool TryEmit(string eventName, object payload)
-    {
-        var link = socketManager;
-        if (link is null || !link.IsConnected)
-        {
-            return false;
-        }
-
-        try
-        {
-            link.Emit(eventName, payload);
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The game plays on without the server; the message waits for the next connection.
-            LogUtils.Log("emit failed: " + eventName + " - " + e.Message);
-            return false;
-        }
-    }
+    private void Emit(string eventName, object payload) => sends.Send(socketManager, eventName, payload);
 }
