@@ -253,7 +253,16 @@ public sealed partial class GameController
     /// </summary>
     private void RecoverFromMissingLevel(int missing)
     {
+        // A level that is there but broken sends the player back, never ahead past levels not yet played.
         int next = 0;
+        for (int i = Math.Min(missing - 1, LastLevelName); i >= minLevel && next == 0 && unbuildableLevels.Contains(missing); i--)
+        {
+            if (LevelExists(i))
+            {
+                next = i;
+            }
+        }
+
         for (int i = Math.Max(missing + 1, minLevel); i <= LastLevelName && next == 0; i++)
         {
             if (LevelExists(i))

@@ -61,6 +61,24 @@ public sealed class LevelFailureTests
     }
 
     [Fact]
+    public void A_broken_level_sends_the_player_back_to_the_nearest_lower_level_not_ahead()
+    {
+        using var w = new FlowWorld(1, 2, 5);
+        w.AddLevel("levels/level_03");
+        Break(w.Runtime.Resources.Load<ObjectTemplate>("levels/level_03")!, "terrain that crosses itself");
+        var messages = new List<string>();
+        w.Controller.LevelUnavailable += messages.Add;
+        w.Controller.levelIndex = 2;
+
+        w.Controller.OnNextLevel(false);
+        w.Settle();
+        w.Settle();
+
+        Assert.Equal(["Level 3 could not be loaded. Playing level 2."], messages);
+        Assert.Equal("level_02", w.Controller._levelObject!.Name);
+    }
+
+    [Fact]
     public void Two_broken_levels_never_send_the_flow_round_in_a_circle()
     {
         using var w = new FlowWorld();
