@@ -12,7 +12,6 @@ public sealed class TemplateEntry(string name) : IGameEntry
     public void Start(Runtime runtime, HostOptions options)
     {
         var library = ContentLibrary.Install(runtime);
-        TypeRegistry.Register(typeof(TemplateEntry).Assembly);
         string? path = library.Folder.TemplateFile(Name);
         if (path is null || !File.Exists(path))
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 
-namespace Orvel.Desktop.Demo;
+namespace Orvel.Content.Demo;
 
 /// <summary>A pose that breathes (a slow squash) for figures standing around in the demo.</summary>
 public sealed class DemoBreather : Behaviour, IFigurePoseSource

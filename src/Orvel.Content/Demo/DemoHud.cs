@@ -3,7 +3,7 @@ using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Orvel.Engine.UI;
 
-namespace Orvel.Desktop.Demo;
+namespace Orvel.Content.Demo;
 
 /// <summary>Wires the demo's on-screen controls to the ball, opens the iris, and sparkles the coins.</summary>
 public sealed class DemoHud : Behaviour

@@ -4,7 +4,7 @@ using Orvel.Engine.Animation;
 using Orvel.Engine.Input;
 using Orvel.Game.core.input;
 
-namespace Orvel.Desktop.Demo;
+namespace Orvel.Content.Demo;
 
 /// <summary>The demo scene's ball: rolls with the move keys or on-screen buttons, hops, blinks and squashes.</summary>
 public sealed class DemoBall : Behaviour, IFigurePoseSource

@@ -1,6 +1,6 @@
 using Orvel.Engine;
 
-namespace Orvel.Desktop.Demo;
+namespace Orvel.Content.Demo;
 
 /// <summary>Turns its object at a steady rate (degrees per second, anticlockwise).</summary>
 public sealed class DemoSpinner : Behaviour
