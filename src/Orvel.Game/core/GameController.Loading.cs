@@ -24,9 +24,10 @@ public sealed partial class GameController
     // Levels whose content exists but failed to build this session: no fallback goes back to them.
     private readonly HashSet<int> unbuildableLevels = [];
 
-    private IEnumerator LoadLevel(string path, int index, string number)
+    private IEnumerator LoadLevel(LevelId id)
     {
-        LogUtils.Log("path " + path);
+        int index = id.Number;
+        LogUtils.Log("path " + id.ResourcePath(IsNewLevel(id)));
         isLoadingLevel = true;
         GameSession.CurrentUserInfo!.live = 99;
         if (playerHealthUI?.live is not null)
@@ -41,7 +42,7 @@ public sealed partial class GameController
         bool built;
         try
         {
-            built = BuildLevel(path, index, number);
+            built = BuildLevel(id);
         }
         catch (Exception e)
         {
@@ -61,14 +62,16 @@ public sealed partial class GameController
     }
 
     /// <summary>Steps 4 to the end of a load; false when the level's content cannot be found or made.</summary>
-    private bool BuildLevel(string path, int index, string number)
+    private bool BuildLevel(LevelId id)
     {
-        LogUtils.Log("Load level_" + number);
-        var template = AssetBundleManager.GetAsset<ObjectTemplate>("level_" + number, "level_" + number);
+        int index = id.Number;
+        string number = id.NumberText;
+        LogUtils.Log("Load " + id.TemplateName);
+        var template = id.IsValid ? AssetBundleManager.GetAsset<ObjectTemplate>(id.TemplateName, id.TemplateName) : null;
         if (template is null)
         {
             LogUtils.Log("Load " + number + " from Resources");
-            template = Runtime.Resources.Load<ObjectTemplate>(path);
+            template = id.IsValid ? Runtime.Resources.Load<ObjectTemplate>(id.ResourcePath(IsNewLevel(id))) : null;
         }
 
         if (template is null)
@@ -307,14 +310,13 @@ public sealed partial class GameController
 
     private bool LevelExists(int index)
     {
-        string number = LevelIndexToString(index);
-        if (number.Length == 0 || unbuildableLevels.Contains(index))
+        var id = new LevelId(index);
+        if (!id.IsValid || unbuildableLevels.Contains(index))
         {
             return false;
         }
 
-        string path = index <= RemoteConfigManager.MaxNewLevel ? "NewLevels/level_" + number : "levels/level_" + number;
-        return AssetBundleManager.GetAsset<ObjectTemplate>("level_" + number, "level_" + number) is not null
-            || Runtime.Resources.Load<ObjectTemplate>(path) is not null;
+        return AssetBundleManager.GetAsset<ObjectTemplate>(id.TemplateName, id.TemplateName) is not null
+            || Runtime.Resources.Load<ObjectTemplate>(id.ResourcePath(IsNewLevel(id))) is not null;
     }
 }

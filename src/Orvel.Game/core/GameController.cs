@@ -97,12 +97,7 @@ public sealed partial class GameController : Behaviour
     /// <summary>Raised when a level ends through <see cref="LevelCompleted"/>, with whether it was passed.</summary>
     public event Action<bool>? LevelEnded;
 
-    public void LoadLevel(int levelIndex)
-    {
-        string number = LevelIndexToString(levelIndex);
-        string path = levelIndex <= RemoteConfigManager.MaxNewLevel ? "NewLevels/level_" + number : "levels/level_" + number;
-        StartRoutine(LoadLevel(path, levelIndex, number));
-    }
+    public void LoadLevel(int levelIndex) => StartRoutine(LoadLevel(new LevelId(levelIndex)));
 
     public void OnNextLevel(bool showMask)
     {
@@ -275,12 +270,7 @@ public sealed partial class GameController : Behaviour
 
     internal static void ResetInstance() => Instance = null;
 
-    private static string LevelIndexToString(int levelIndex) => levelIndex switch
-    {
-        < 10 => "0" + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        < 100 => levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => string.Empty,
-    };
+    private static bool IsNewLevel(LevelId id) => id.Number <= RemoteConfigManager.MaxNewLevel;
 
     private void ClearCheckpoint()
     {
