@@ -59,6 +59,7 @@ public static class GameComposition
         var home = new SceneDefinition("Home");
         home.Roots.Add(HomeSceneTemplate.Build(options.MinTimeLoad));
         home.Roots.Add(HomeSceneTemplate.DebugConsoleTemplate());
+        home.Roots.Add(HomeSceneTemplate.ConnectionTemplate());
         home.Build = rt =>
         {
             // The console is its own root so that it outlives the home scene and can be read during play.

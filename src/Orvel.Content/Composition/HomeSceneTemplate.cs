@@ -39,6 +39,18 @@ internal static class HomeSceneTemplate
         return root;
     }
 
+    /// <summary>
+    /// The server connection, a root of its own that outlives the home scene: it exists from the
+    /// first frame, so the progress that start-up sends reaches the server once it connects.
+    /// The game scene's copy then finds it and removes itself.
+    /// </summary>
+    public static ObjectTemplate ConnectionTemplate()
+    {
+        var connection = new ObjectTemplate { Name = "ConnectionManager" };
+        connection.Add<Orvel.Game.services.network.ConnectionManager>();
+        return connection;
+    }
+
     /// <summary>The console: a root of its own with its own canvas, drawn over everything, inactive until opened.</summary>
     public static ObjectTemplate DebugConsoleTemplate()
     {

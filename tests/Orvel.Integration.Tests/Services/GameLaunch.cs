@@ -46,8 +46,10 @@ internal sealed class GameLaunch : IDisposable
             RemoteConfig = new HttpRemoteConfigService(server.Url + "/remote-config", dataFolder, new SystemWallClock()) { MinFetchInterval = TimeSpan.Zero },
         };
         GameComposition.Start(Runtime, new GameStartOptions(dataFolder) { MinTimeLoad = 0.05f, Services = services });
-        TickUntil(() => ConnectionManager.Instance is not null && GameController.Instance is not null, "the game scene");
+        // The connection wakes with the home scene; listen before its first answer can arrive.
+        TickUntil(() => ConnectionManager.Instance is not null, "the connection");
         Connection.Register(Probe);
+        TickUntil(() => GameController.Instance is not null, "the game scene");
     }
 
     public Runtime Runtime { get; }

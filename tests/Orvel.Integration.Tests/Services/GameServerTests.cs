@@ -44,6 +44,7 @@ public sealed class GameServerTests : IDisposable
             var record = Stored(server, token);
             Assert.Equal(GameSession.CurrentUserInfo!.live, record.GetProperty("live").GetInt32());
             Assert.Equal("com.tarvo.melvo", record.GetProperty("packageName").GetString());
+            Assert.Equal([10, 11, 12, 13, 14, 15], record.GetProperty("premiumSkins").EnumerateArray().Select(e => e.GetInt32()));
             Assert.Equal(19, record.GetProperty("version").GetInt32());
         }
 
