@@ -42,6 +42,10 @@ internal static class TrapArt
             .Polygon([6, 80, 18, 94, 30, 80, 42, 94, 54, 80, 66, 94, 78, 80, 90, 94, 102, 80, 114, 94, 122, 80], Palette.Steel, outline, 3)
             .Circle(30, 48, 7, Palette.Yellow, Palette.Outline(Palette.Yellow), 2).Circle(98, 48, 7, Palette.Yellow, Palette.Outline(Palette.Yellow), 2);
 
+        yield return new SpriteRecipe("crusher_rod", 32, 32) { Tileable = true }
+            .Rect(4, 0, 24, 32, 0, Paint.Linear(Palette.Lighten(Palette.Slate, 0.4f), Palette.Darken(Palette.Slate, 0.2f), new(4, 0), new(28, 0)))
+            .Rect(4, 0, 24, 4, 0, Palette.Darken(Palette.Slate, 0.35f));
+
         yield return new SpriteRecipe("crusher_mount", 96, 32)
             .Rect(2, 2, 92, 28, 8, Palette.Darken(Palette.Slate, 0.2f), Palette.Ink, 4)
             .Rect(10, 12, 76, 6, 3, Palette.Yellow);

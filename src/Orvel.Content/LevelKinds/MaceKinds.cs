@@ -94,8 +94,12 @@ internal static class MaceKinds
         block.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "crusher").Set(nameof(SpriteRenderer.Size), size).Set(nameof(Renderer.SortingLayer), "Obstacle").Set(nameof(Renderer.OrderInLayer), 1L);
         group.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "crusher_mount").Set(nameof(SpriteRenderer.Size), new Vector2(size.X * 0.6f, 0.5f)).Set(nameof(Renderer.SortingLayer), "Obstacle").Set(nameof(Renderer.OrderInLayer), 2L);
         var rod = group.AddChild("Rod");
-        rod.Add<LineRenderer>().Set(nameof(LineRenderer.Width), 0.3f).Set(nameof(Renderer.Color), "#6E6878FF").Set(nameof(Renderer.SortingLayer), "Obstacle");
-        rod.Add<ChainLine>().Set(nameof(ChainLine.anchor), new ObjectRef(e.ObjectName)).Set(nameof(ChainLine.end), new ObjectRef(e.ObjectName + "/Block"));
+        rod.Add<SpriteRenderer>()
+            .Set(nameof(SpriteRenderer.Sprite), "crusher_rod")
+            .Set(nameof(SpriteRenderer.DrawMode), nameof(SpriteDrawMode.Tiled))
+            .Set(nameof(SpriteRenderer.TileSize), new Vector2(0.4f, 0.4f))
+            .Set(nameof(Renderer.SortingLayer), "Obstacle");
+        rod.Add<ChainLine>().Set(nameof(ChainLine.width), 0.4f).Set(nameof(ChainLine.anchor), new ObjectRef(e.ObjectName)).Set(nameof(ChainLine.end), new ObjectRef(e.ObjectName + "/Block"));
     }
 
     private static ComponentTemplate Travel(ComponentTemplate c, LevelEntry e)
@@ -114,7 +118,11 @@ internal static class MaceKinds
     private static void Chain(ObjectTemplate owner, string anchor, string end)
     {
         var chain = owner.AddChild("Chain");
-        chain.Add<LineRenderer>().Set(nameof(LineRenderer.Width), 0.12f).Set(nameof(Renderer.Color), "#4A4452FF").Set(nameof(Renderer.SortingLayer), "Obstacle");
+        chain.Add<SpriteRenderer>()
+            .Set(nameof(SpriteRenderer.Sprite), "chain_link")
+            .Set(nameof(SpriteRenderer.DrawMode), nameof(SpriteDrawMode.Tiled))
+            .Set(nameof(SpriteRenderer.TileSize), new Vector2(0.22f, 0.3f))
+            .Set(nameof(Renderer.SortingLayer), "Obstacle");
         chain.Add<ChainLine>().Set(nameof(ChainLine.anchor), new ObjectRef(anchor)).Set(nameof(ChainLine.end), new ObjectRef(end));
     }
 }

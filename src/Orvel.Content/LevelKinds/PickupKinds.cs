@@ -61,14 +61,14 @@ internal static class PickupKinds
 
     private static void BuildMagnet(BuildContext ctx, LevelEntry e)
     {
-        var m = Pickup(ctx, e, "pickup", "magnet_pickup", new Vector2(0.9f, 0.9f));
+        var m = Pickup(ctx, e, "pickup", "magnet_pickup", new Vector2(1.05f, 1.05f));
         m.Add<Magnet>().Set(nameof(Magnet.type), "MAGNET").Set(nameof(VideoPickup.hasAd), e.Flag("hasAd")).Set(nameof(VideoPickup.skeleton), Skeleton(e));
         Badge(m, e);
     }
 
     private static void BuildExtraLife(BuildContext ctx, LevelEntry e)
     {
-        var l = Pickup(ctx, e, "pickup", "extra_life", new Vector2(0.9f, 0.9f));
+        var l = Pickup(ctx, e, "pickup", "extra_life", new Vector2(1.05f, 1.05f));
         l.Add<LiveAds>().Set(nameof(LiveAds.type), "LIVE").Set(nameof(VideoPickup.hasAd), e.Flag("hasAd")).Set(nameof(VideoPickup.skeleton), Skeleton(e));
         Badge(l, e);
     }

@@ -1,35 +1,38 @@
+using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 
 namespace Orvel.Game.objects.looks;
 
-/// <summary>Draws a chain (or a piston rod) from a fixed anchor to a moving end, every frame.</summary>
+/// <summary>
+/// Stretches a tiled chain (or rod) sprite from a fixed anchor to a moving end, every frame: the
+/// object sits midway, turned along the chain, the sprite as long as the chain.
+/// </summary>
 public sealed class ChainLine : Behaviour
 {
     public Transform? anchor;
     public Transform? end;
 
-    private readonly System.Numerics.Vector2[] points = new System.Numerics.Vector2[2];
-    private LineRenderer? line;
+    /// <summary>Drawn thickness, world units.</summary>
+    public float width = 0.22f;
 
-    protected override void Start()
-    {
-        line = GetComponent<LineRenderer>();
-        if (line is not null)
-        {
-            line.Points = points;
-            line.UseWorldSpace = true;
-        }
-    }
+    private SpriteRenderer? look;
+
+    protected override void Start() => look = GetComponent<SpriteRenderer>();
 
     protected override void LateUpdate()
     {
-        if (anchor is null || end is null)
+        if (anchor is null || end is null || look is null)
         {
             return;
         }
 
-        points[0] = anchor.Position;
-        points[1] = end.Position;
+        var a = anchor.Position;
+        var b = end.Position;
+        var d = b - a;
+        float length = d.Length();
+        Transform.Position = (a + b) * 0.5f;
+        Transform.Rotation = length > 1e-4f ? (MathF.Atan2(d.Y, d.X) * (180f / MathF.PI)) - 90f : 0f;
+        look.Size = new Vector2(width, MathF.Max(length, 0.01f));
     }
 }
