@@ -82,10 +82,13 @@ internal static class HazardKinds
         }
     }
 
+    private const float SpikeFoot = 0.12f;
+
     private static void BuildSpikes(BuildContext ctx, LevelEntry e)
     {
         var size = new Vector2(e.Number("width"), e.Number("height"));
-        var s = ctx.AddObject(e, e.At + new Vector2(0f, size.Y / 2f), "Obstacle");
+        // The row's foot sits a little below the floor, so once sunk by its height it is out of reach, not flush with the ground.
+        var s = ctx.AddObject(e, e.At + new Vector2(0f, (size.Y / 2f) - SpikeFoot), "Obstacle");
         s.Add<Rigidbody>().Set(nameof(Rigidbody.BodyType), nameof(RigidbodyType.Kinematic));
         s.Add<BoxCollider>().Set(nameof(BoxCollider.Size), size);
         s.Add<Pike>().Set(nameof(Pike.type), "PIKE").Set(nameof(Pike.speed), e.Number("speed")).Set(nameof(Pike.maxTimer), e.Number("maxTimer"));

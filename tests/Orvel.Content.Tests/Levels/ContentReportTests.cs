@@ -8,6 +8,7 @@ public sealed class ContentReportTests
     public static TheoryData<string> Levelled => new()
     {
         "terrain", "water", "block", "coins", "checkpoint", "exit",
+        "heart", "spikes", "lance",
     };
 
     private static ContentReport Report() =>

@@ -41,7 +41,7 @@ public sealed class ReplaySolver(int level, string levelText)
                 return ToScript(Simplify(best.Plan, ref tries));
             }
 
-            Progress?.Invoke($"level {level}: failed at step {best.FailStep} (x = {best.MaxX:0.0}), {tries} tries");
+            Progress?.Invoke($"level {level}: trouble at step {best.FailStep} (x = {best.FailX:0.0}), {tries} tries");
             Attempt? improved = null;
             foreach (var candidate in Candidates(best))
             {
@@ -52,7 +52,8 @@ public sealed class ReplaySolver(int level, string levelText)
                     break;
                 }
 
-                if (a.MaxX > best.MaxX + 0.5f && (improved is null || a.MaxX > improved.MaxX))
+                // Progress is where the trouble began: a change that only carries a hurt ball further is none.
+                if (a.FailX > best.FailX + 0.5f && (improved is null || a.FailX > improved.FailX))
                 {
                     improved = a;
                 }
@@ -65,7 +66,7 @@ public sealed class ReplaySolver(int level, string levelText)
 
             if (improved is null)
             {
-                Progress?.Invoke($"level {level}: no change gets past x = {best.MaxX:0.0}");
+                Progress?.Invoke($"level {level}: no change gets past x = {best.FailX:0.0}");
                 return null;
             }
 
@@ -200,6 +201,7 @@ public sealed class ReplaySolver(int level, string levelText)
         int troubleStep = -1;
         int startHealth = -1;
         var taken = new List<ReplayInput>(plan.Count + 256);
+        var xs = new List<float>(plan.Count + 256);
 
         var outcome = player.RunUntil(step =>
         {
@@ -233,6 +235,11 @@ public sealed class ReplaySolver(int level, string levelText)
             }
 
             float x = ball.Transform.Position.X;
+            while (xs.Count <= step)
+            {
+                xs.Add(x);
+            }
+
             maxX = MathF.Max(maxX, x);
             if (x > lastProgressX + StallDistance)
             {
@@ -250,10 +257,12 @@ public sealed class ReplaySolver(int level, string levelText)
 
         if (outcome.Completed)
         {
-            return new Attempt(taken, true, int.MaxValue, maxX);
+            return new Attempt(taken, true, int.MaxValue, maxX, maxX);
         }
 
-        return new Attempt(taken, false, failStep < 0 ? taken.Count : failStep, maxX);
+        int at = failStep < 0 ? taken.Count : failStep;
+        float failX = xs.Count == 0 ? float.MinValue : xs[Math.Clamp(at, 0, xs.Count - 1)];
+        return new Attempt(taken, false, at, maxX, failX);
     }
 
     private ReplayScript ToScript(List<ReplayInput> plan)
@@ -269,5 +278,6 @@ public sealed class ReplaySolver(int level, string levelText)
 
     private static string LevelFileName(int level) => "level_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
-    private sealed record Attempt(List<ReplayInput> Plan, bool Completed, int FailStep, float MaxX);
+    /// <param name="FailX">Where the ball was when the trouble began (its first hurt, its death or its stall).</param>
+    private sealed record Attempt(List<ReplayInput> Plan, bool Completed, int FailStep, float MaxX, float FailX);
 }
