@@ -52,10 +52,12 @@ public sealed class StoreFuzzTests : IDisposable
     {
         string user = """{"level":12,"skinId":3,"live":4,"coin":250,"unlockedSkins":[0,3]}""";
         string settings = """{"soundOn":1,"musicOn":0,"vibrationOn":1}""";
-        FuzzBudget.Run(FuzzBudget.Cases(2500), FuzzBudget.Seed(9402), m => m.Next(3) switch
+        FuzzBudget.Run(FuzzBudget.Cases(2500), FuzzBudget.Seed(9402), m => m.Next(5) switch
         {
-            0 => "user\n" + m.Mutate(user),
-            1 => "settings\n" + m.Mutate(settings),
+            0 => "user_info\n" + m.Mutate(user),
+            1 => "game_settings\n" + m.Mutate(settings),
+            2 => "last_active\n" + m.Mutate("1700000000123"),
+            3 => "kAccessToken\n" + m.Mutate("token-abc"),
             _ => "raw\n" + m.Mutate(Enc(user)),
         }, text =>
         {
@@ -63,7 +65,7 @@ public sealed class StoreFuzzTests : IDisposable
             string value = text[(kind.Length + 1)..];
             var store = PreferenceStore.InMemory();
             string stored = kind == "raw" ? value : SafeEncrypt(value);
-            store.SetString(Enc(kind == "settings" ? "game_settings" : "user_info"), stored);
+            store.SetString(Enc(kind == "raw" ? "user_info" : kind), stored);
             StartSession(store);
         });
     }
