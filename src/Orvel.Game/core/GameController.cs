@@ -28,7 +28,7 @@ public sealed partial class GameController : Behaviour
     public const float NoCheckpoint = -9999f;
 
     /// <summary>Shown when another running game owns the data folder and this one saves nothing.</summary>
-    public const string FolderInUseMessage = "The game is already open: progress here is not saved.";
+    public const string FolderInUseMessage = "Already open: not saving.";
 
     public static GameController? Instance { get; private set; }
 
