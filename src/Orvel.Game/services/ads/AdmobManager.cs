@@ -112,14 +112,15 @@ public sealed class AdmobManager : Behaviour
     {
         instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
-        var settings = BuildSettings.Current;
+        var services = GameServices.Of(Runtime);
+        var settings = services?.Build ?? BuildSettings.Current;
         interAndroid = interAndroid.Length > 0 ? interAndroid : settings.InterAndroid;
         videoAndroid = videoAndroid.Length > 0 ? videoAndroid : settings.VideoAndroid;
         interIOS = interIOS.Length > 0 ? interIOS : settings.InterIos;
         videoIOS = videoIOS.Length > 0 ? videoIOS : settings.VideoIos;
         interID = interAndroid;
         videoID = videoAndroid;
-        if (GameServices.Of(Runtime) is { } services)
+        if (services is not null)
         {
             Sdk = services.Ads;
         }

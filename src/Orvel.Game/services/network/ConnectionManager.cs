@@ -188,12 +188,13 @@ public sealed class ConnectionManager : Behaviour
 
         instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
+        var services = GameServices.Of(Runtime);
         if (serverAddress.Length == 0)
         {
-            serverAddress = BuildSettings.Current.ServerAddress;
+            serverAddress = (services?.Build ?? BuildSettings.Current).ServerAddress;
         }
 
-        if (GameServices.Of(Runtime) is { } services)
+        if (services is not null)
         {
             socketManager = services.ServerLink;
         }
