@@ -10,7 +10,9 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
     /// <summary>Texture pixels per recipe pixel: sprites are often drawn larger than their recipe.</summary>
     private const int Detail = 2;
     private const int MaxSide = 2048;
+    private const int GlWrapS = 0x2802;
     private const int GlWrapT = 0x2803;
+    private const int GlRepeat = 0x2901;
     private const int GlClampToEdge = 0x812F;
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
@@ -76,6 +78,16 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
         if (wrapped.Add(name))
         {
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+    }
+
+    /// <summary>Makes a texture repeat across but not down, for strips tiled side by side (once per texture).</summary>
+    public void EnsureRepeatAcross(string name, Texture2D texture)
+    {
+        if (wrapped.Add(name))
+        {
+            Rlgl.TextureParameters(texture.Id, GlWrapS, GlRepeat);
+            Rlgl.TextureParameters(texture.Id, GlWrapT, GlClampToEdge);
         }
     }
 

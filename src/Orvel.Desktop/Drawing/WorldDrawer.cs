@@ -82,7 +82,7 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
             switch (r)
             {
                 case SpriteRenderer s:
-                    if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max))
+                    if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max) || Extended(s, min, max))
                     {
                         DrawStats.Submissions++;
                         DrawSprite(s);
@@ -149,9 +149,47 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
             sh = tex.Height * (s.Size.Y / s.TileSize.Y);
         }
 
+        else if (s.DrawMode == SpriteDrawMode.TiledHorizontally && s.TileSize.X > 0f)
+        {
+            textures.EnsureRepeatAcross(s.Sprite, tex);
+            sw = tex.Width * (s.Size.X / s.TileSize.X);
+        }
+
         var src = new Rectangle(0, 0, flipX ? -sw : sw, flipY ? -sh : sh);
         var dest = new Rectangle(centre.X, -centre.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, -t.Rotation, RaylibColors.From(s.DrawColor));
+        var tint = RaylibColors.From(s.DrawColor);
+        Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, -t.Rotation, tint);
+
+        // The edge rows stretched beyond the sprite: half a texel in from the edge, where clamping holds the row's colour.
+        float scaleY = MathF.Abs(scale.Y);
+        if (s.ExtendAbove > 0f)
+        {
+            float h = s.ExtendAbove * scaleY;
+            var row = new Rectangle(0, flipY ? tex.Height - 0.75f : 0.25f, src.Width, 0.5f);
+            Raylib.DrawTexturePro(tex, row, new Rectangle(centre.X - (size.X * 0.5f), -centre.Y - (size.Y * 0.5f) - h, size.X, h), Vector2.Zero, 0f, tint);
+        }
+
+        if (s.ExtendBelow > 0f)
+        {
+            float h = s.ExtendBelow * scaleY;
+            var row = new Rectangle(0, flipY ? 0.25f : tex.Height - 0.75f, src.Width, 0.5f);
+            Raylib.DrawTexturePro(tex, row, new Rectangle(centre.X - (size.X * 0.5f), -centre.Y + (size.Y * 0.5f), size.X, h), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    /// <summary>Whether a sprite's continued edges reach into the view even when the sprite itself is outside it.</summary>
+    private static bool Extended(SpriteRenderer s, Vector2 min, Vector2 max)
+    {
+        if (s.ExtendAbove <= 0f && s.ExtendBelow <= 0f)
+        {
+            return false;
+        }
+
+        var scale = Vector2.Abs(s.Transform.LossyScale);
+        var p = s.Transform.Position;
+        float halfW = s.Size.X * scale.X * 0.5f, halfH = s.Size.Y * scale.Y * 0.5f;
+        float top = p.Y + halfH + (s.ExtendAbove * scale.Y), bottom = p.Y - halfH - (s.ExtendBelow * scale.Y);
+        return p.X + halfW >= min.X && p.X - halfW <= max.X && top >= min.Y && bottom <= max.Y;
     }
 
     private void DrawShape(ShapeRenderer s)

@@ -23,8 +23,17 @@ public sealed class SpriteRenderer : Renderer
 
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
-    /// <summary>World size of one tile in <see cref="SpriteDrawMode.Tiled"/>.</summary>
+    /// <summary>World size of one tile in <see cref="SpriteDrawMode.Tiled"/> and <see cref="SpriteDrawMode.TiledHorizontally"/>.</summary>
     public Vector2 TileSize { get; set; } = Vector2.One;
+
+    /// <summary>
+    /// World units (before the object's scale) that the art's top row continues above the sprite:
+    /// a sky that never ends upwards. For unrotated sprites.
+    /// </summary>
+    public float ExtendAbove { get; set; }
+
+    /// <summary>World units (before the object's scale) that the art's bottom row continues below the sprite: land that goes on downwards.</summary>
+    public float ExtendBelow { get; set; }
 
     /// <summary>Sets <see cref="Size"/> to keep the recipe's aspect at the given height.</summary>
     public void FitHeight(float height)

@@ -30,7 +30,8 @@ public class WindowTests
         for (int x = 8; x < image.Width; x += 16)
         {
             var top = image.At(x, 180);
-            skyPixels += top.B > top.R + 40 && top.B > top.G ? 1 : 0;
+            // Sky blue, or one of its white clouds.
+            skyPixels += (top.B > top.R + 40 && top.B > top.G) || (top.R > 225 && top.G > 225 && top.B > 225) ? 1 : 0;
             for (int y = image.Height * 2 / 3; y < image.Height; y += 12)
             {
                 var p = image.At(x, y);
