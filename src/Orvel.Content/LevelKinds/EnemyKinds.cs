@@ -38,7 +38,7 @@ internal static class EnemyKinds
             Id = IdUse.Optional,
             MinPoints = 1,
             MaxPoints = 1,
-            Keys = [KeySpec.Number("maxWaitExplosive", 1.5f), KeySpec.Integer("numSpawnPoint", 5), KeySpec.Number("forceAdd", 160f), KeySpec.Number("lifeTime", 2f), KeySpec.Number("zone", 3f), Size],
+            Keys = [KeySpec.Number("maxWaitExplosive", 1.5f), KeySpec.Integer("numSpawnPoint", 5), KeySpec.Number("forceAdd", 110f), KeySpec.Number("lifeTime", 2f), KeySpec.Number("zone", 3f), Size],
             Check = e => e.Integer("numSpawnPoint") < 2 ? "numSpawnPoint must be at least 2" : null,
         });
         table.Add(new KindSpec("idleenemy", BuildIdleEnemy) { Id = IdUse.Optional, MinPoints = 1, MaxPoints = 1, Keys = [Size] });

@@ -54,6 +54,12 @@ public sealed class BossHPController : Behaviour
     {
         currentHealth--;
         Show();
+
+        // The fight is over: the bar goes with the boss.
+        if (currentHealth <= 0)
+        {
+            GameObject.SetActive(false);
+        }
     }
 
     private void Show()
