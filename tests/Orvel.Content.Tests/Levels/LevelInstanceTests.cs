@@ -51,7 +51,7 @@ public sealed class LevelInstanceTests
         }
 
         Assert.All(level.GetComponentsInChildren<PathTerrain>(), t => Assert.NotNull(t.GetComponent<ChainCollider>()));
-        var exit = level.GetComponentInChildren<ExitWay>();
+        var exit = level.GetComponentInChildren<ExitWay>(true);
         Assert.NotNull(exit!.exitWayCollider);
         Assert.False(exit.exitWayCollider.Enabled);
     }
