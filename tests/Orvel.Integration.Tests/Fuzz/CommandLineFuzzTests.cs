@@ -16,8 +16,9 @@ public sealed class CommandLineFuzzTests
     [Fact]
     public void Random_command_lines_parse_or_are_refused_with_a_reason()
     {
-        int cases = int.TryParse(Environment.GetEnvironmentVariable("ORVEL_FUZZ_LONG"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 3000;
-        var random = new Random(9501);
+        string? longRun = Environment.GetEnvironmentVariable("ORVEL_FUZZ_LONG");
+        int cases = string.IsNullOrEmpty(longRun) ? 3000 : int.TryParse(longRun, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 30000;
+        var random = new Random(int.TryParse(Environment.GetEnvironmentVariable("ORVEL_FUZZ_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : 9501);
         for (int i = 0; i < cases; i++)
         {
             var args = new string[random.Next(6)];
