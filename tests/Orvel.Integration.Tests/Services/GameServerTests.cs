@@ -136,14 +136,18 @@ public sealed class GameServerTests : IDisposable
         using var server = NodeServer.StartScript(Path.Combine(NodeServer.RepoRoot, "tests", "Orvel.Integration.Tests", "Services", "misbehaving-server.js"));
         using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
         game.TickUntil(() => GameSession.AccessToken == "good-token", "the good answer after the bad ones");
+        Assert.Contains(game.Errors, e => e.Contains("\"init_session\" dropped", StringComparison.Ordinal));
+
+        game.Connection.Send(new CSSpin());
+        LogManager.SendGameSession();
+        game.TickUntil(() => Dropped(game, "spin") == 2 && Dropped(game, "game_session2") == 2, "the bad spin and game-session answers");
 
         Assert.Empty(game.Probe.Prizes);
         Assert.Null(GameSession.logId);
-        Assert.Contains(game.Errors, e => e.Contains("\"init_session\" dropped", StringComparison.Ordinal));
-        Assert.True(game.Errors.Any(e => e.Contains("\"spin\" dropped", StringComparison.Ordinal)), string.Join('\n', game.Errors));
-        Assert.Contains(game.Errors, e => e.Contains("\"game_session2\" dropped", StringComparison.Ordinal));
         Assert.NotNull(ConnectionManager.Instance);
     }
+
+    private static int Dropped(GameLaunch game, string eventName) => game.Errors.Count(e => e.Contains($"\"{eventName}\" dropped", StringComparison.Ordinal));
 
     private static System.Text.Json.JsonElement Stored(NodeServer server, string token) => server.ShowPlayer(token);
 

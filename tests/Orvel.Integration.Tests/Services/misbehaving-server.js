@@ -14,12 +14,16 @@ io.on('connection', (socket) => {
   socket.on('init_session', () => {
     socket.emit('init_session', { accessToken: 12345 });
     socket.emit('init_session', 'not an object');
-    socket.emit('spin', { prize: 'three' });
-    socket.emit('spin');
-    socket.emit('game_session2', { id: { nested: true } });
-    socket.emit('game_session2', [1, 2, 3]);
     socket.emit('reconnect_me', 1, 2);
     setTimeout(() => socket.emit('init_session', { accessToken: 'good-token' }), 200);
+  });
+  socket.on('spin', () => {
+    socket.emit('spin', { prize: 'three' });
+    socket.emit('spin');
+  });
+  socket.on('game_session2', () => {
+    socket.emit('game_session2', { id: { nested: true } });
+    socket.emit('game_session2', [1, 2, 3]);
   });
 });
 httpServer.listen(port, '127.0.0.1', () => console.log(`misbehaving server on ${port}`));
