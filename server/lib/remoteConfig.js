@@ -31,7 +31,7 @@ class RemoteConfig {
     if (stamp === this.stamp) return;
     this.stamp = stamp;
     try {
-      const doc = JSON.parse(fs.readFileSync(this.file, 'utf8'));
+      const doc = JSON.parse(fs.readFileSync(this.file, 'utf8').replace(/^\uFEFF/, ''));
       const problem = RemoteConfig.check(doc);
       if (problem) throw new Error(problem);
       this.doc = doc;
