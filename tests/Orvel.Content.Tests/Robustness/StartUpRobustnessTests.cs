@@ -22,11 +22,11 @@ public sealed class StartUpRobustnessTests : IDisposable
         }
     }
 
-    private static Runtime Start(string dataFolder)
+    private static Runtime Start(string dataFolder, BuildSettings? build = null)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(dataFolder) { MinTimeLoad = 0.1f });
+        GameComposition.Start(rt, new GameStartOptions(dataFolder) { MinTimeLoad = 0.1f, Services = build is null ? null : Orvel.Game.services.GameServices.Offline(build) });
         return rt;
     }
 
@@ -44,10 +44,11 @@ public sealed class StartUpRobustnessTests : IDisposable
         Directory.CreateDirectory(folder);
         string blocked = Path.Combine(folder, "file");
         File.WriteAllText(blocked, "not a folder");
+        // A build with no key text anywhere: neither in its settings nor in the cipher.
         BuildSettings.Current = BuildSettings.Empty;
         StringUtils.Key = null!;
 
-        var rt = Start(Path.Combine(blocked, "orvel"));
+        var rt = Start(Path.Combine(blocked, "orvel"), BuildSettings.Empty);
         Run(rt, 30);
 
         Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
