@@ -14,6 +14,7 @@ public class HostOptionsTests
         Assert.Equal(HostMode.Headless, HostOptions.Parse(["--headless"]).Mode);
         Assert.Equal(HostMode.Help, HostOptions.Parse(["--frames", "3", "--help"]).Mode);
         Assert.Equal(HostOptions.DefaultFrames, HostOptions.Parse(["--headless"]).Frames);
+        Assert.Equal(("nofill", null), (HostOptions.Parse(["--ads", "nofill"]).Ads, HostOptions.Parse([]).Ads));
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public class HostOptionsTests
     [InlineData("cannot be combined", "--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir needs a folder", "--data-dir", "")]
     [InlineData("--data-dir needs a folder", "--data-dir", "  ")]
+    [InlineData("--ads takes fill, nofill or fail", "--ads", "sometimes")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -34,7 +36,7 @@ public class HostOptionsTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--level", "--headless", "--fixture", "--replay", "--record", "--bench", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--level", "--headless", "--fixture", "--replay", "--record", "--bench", "--ads", "--help" })
         {
             Assert.Contains(option, HostOptions.HelpText, StringComparison.Ordinal);
         }
