@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Orvel.Desktop.Drawing;
 using Orvel.Engine;
 using Orvel.Engine.Input;
@@ -27,6 +28,9 @@ internal sealed class WindowHost
 
     /// <summary>Called after every presented frame (the benchmark's probes); returning false closes the window.</summary>
     public Func<Runtime, bool>? AfterFrame { get; init; }
+
+    /// <summary>The last frame's parts in milliseconds: Tick (with audio), handing the draws to Raylib, and presenting (the GPU's share lands here).</summary>
+    public (double Update, double Draw, double Present) LastFrameMs { get; private set; }
 
     /// <summary>Frames as fast as they come, without vsync or a frame-rate cap (the benchmark's drawing probe).</summary>
     public bool Unpaced { get; init; }
@@ -118,6 +122,7 @@ internal sealed class WindowHost
                 InputMapper.Poll(runtime.Input);
             }
 
+            long updateStart = Stopwatch.GetTimestamp();
             if (!ads.Showing)
             {
                 runtime.Tick(dt);
@@ -126,6 +131,7 @@ internal sealed class WindowHost
             audio?.Update();
             frames++;
 
+            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(runtime, display.Viewport);
@@ -138,7 +144,9 @@ internal sealed class WindowHost
                 break;
             }
 
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            LastFrameMs = (Ms(drawStart - updateStart), Ms(presentStart - drawStart), Ms(Stopwatch.GetTimestamp() - presentStart));
             if (AfterFrame is { } probe && !probe(runtime))
             {
                 break;
@@ -153,6 +161,8 @@ internal sealed class WindowHost
         Raylib.CloseWindow();
         return status;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static int SaveScreenshot(string path)
     {

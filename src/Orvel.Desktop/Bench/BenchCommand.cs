@@ -33,7 +33,7 @@ public static class BenchCommand
                 levels.RemoveRange(1, levels.Count - 1);
             }
 
-            if (options.Window)
+            if (options.Window && Want("startup"))
             {
                 // First, while nothing has warmed the disk or the display yet.
                 report.Section("Start-up in the window (fresh process each, to the home screen)");
@@ -70,7 +70,7 @@ public static class BenchCommand
                 LoadBench.Run(report, options, levels, root);
             }
 
-            if (options.Window)
+            if (options.Window && Want("drawing"))
             {
                 report.Section("Drawing in the window (1280x720, each shipped level by its replay)");
                 DrawBench.Run(report, options, levels, root);

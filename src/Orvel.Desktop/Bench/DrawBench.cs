@@ -23,19 +23,22 @@ internal static class DrawBench
                 continue;
             }
 
-            double p99 = f.GetValueOrDefault("p99_ms", double.NaN);
+            double p99 = f.GetValueOrDefault("cpu_p99_ms", double.NaN);
             report.Add(new BenchLine(
-                $"level {level:00} frame p50 / p99, draws per frame ({f.GetValueOrDefault("frames")} frames)",
-                $"{BenchLine.Number(f.GetValueOrDefault("p50_ms"), "0.00")} / {BenchLine.Number(p99, "0.00")} ms, {BenchLine.Number(f.GetValueOrDefault("draws_mean"), "0")} draws",
-                "p99 < 4 ms",
+                $"level {level:00} CPU frame p50 / p99 ({f.GetValueOrDefault("frames")} frames)",
+                $"{Ms(f, "cpu_p50_ms")} / {Ms(f, "cpu_p99_ms")} ms; whole frame {Ms(f, "p50_ms")} / {Ms(f, "p99_ms")} ms; {BenchLine.Number(f.GetValueOrDefault("draws_mean"), "0")} draws",
+                "CPU p99 < 4 ms",
                 p99 < BudgetMs)
             {
                 Figures = new Dictionary<string, double>(f) { ["level"] = level },
             });
         }
 
+        report.Note("CPU frame: Tick and handing the draws to Raylib; whole frame adds presenting, where the GPU's work is waited for");
         report.Note(software
-            ? "the display is Xvfb: Mesa's software renderer draws on the CPU, so frame times are the software renderer's, not a GPU's"
-            : "frame time is wall time between presented frames, vsync off; draws are the draws handed to Raylib's batch");
+            ? "the display is Xvfb: Mesa's software renderer rasterises on the CPU, so whole-frame times are the software renderer's, far above a desktop GPU's"
+            : "frames unpaced (vsync off); draws are the draws handed to Raylib's batch");
     }
+
+    private static string Ms(Dictionary<string, double> f, string key) => BenchLine.Number(f.GetValueOrDefault(key, double.NaN), "0.00");
 }

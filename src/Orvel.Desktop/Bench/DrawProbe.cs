@@ -6,8 +6,9 @@ namespace Orvel.Desktop.Bench;
 
 /// <summary>
 /// Drawing a level in the window at 1280×720, in a fresh process: the level played by its replay,
-/// frames unpaced (no vsync), each frame's wall time from one presented frame to the next (input,
-/// Tick, drawing and presenting) and the draws handed to Raylib.
+/// frames unpaced (no vsync), each frame's wall time from one presented frame to the next, its CPU
+/// part (Tick and handing the draws to Raylib) and its presenting part (where the GPU's work, or a
+/// software renderer's, is waited for), and the draws handed to Raylib.
 /// </summary>
 internal static class DrawProbe
 {
@@ -19,10 +20,14 @@ internal static class DrawProbe
         var host = HostOptions.Parse(["--data-dir", options.DataDir ?? Path.GetTempPath(), "--replay", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         int limit = options.FramesGiven ? WarmUpFrames + options.Frames : Math.Min(MaxFrames, WarmUpFrames + Math.Max(120, LevelRun.ScriptStepsOf(level)));
         var times = new List<double>(limit);
+        var cpu = new List<double>(limit);
+        var present = new List<double>(limit);
+        var update = new List<double>(limit);
         var draws = new List<int>(limit);
         int frames = 0;
         long last = 0;
-        var window = new WindowHost(host)
+        WindowHost? window = null;
+        window = new WindowHost(host)
         {
             Unpaced = true,
             AfterFrame = rt =>
@@ -31,6 +36,10 @@ internal static class DrawProbe
                 if (frames++ >= WarmUpFrames)
                 {
                     times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    var split = window!.LastFrameMs;
+                    cpu.Add(split.Update + split.Draw);
+                    present.Add(split.Present);
+                    update.Add(split.Update);
                     draws.Add(DrawStats.Submissions);
                 }
 
@@ -48,6 +57,9 @@ internal static class DrawProbe
         }
 
         times.Sort();
+        cpu.Sort();
+        present.Sort();
+        update.Sort();
         double drawSum = 0;
         int drawMax = 0;
         foreach (int d in draws)
@@ -58,11 +70,19 @@ internal static class DrawProbe
 
         output.WriteLine(string.Join(' ',
             BenchProbes.Figure("frames", times.Count),
-            BenchProbes.Figure("p50_ms", times[times.Count / 2]),
-            BenchProbes.Figure("p99_ms", times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]),
+            BenchProbes.Figure("p50_ms", P(times, 0.5)),
+            BenchProbes.Figure("p99_ms", P(times, 0.99)),
             BenchProbes.Figure("max_ms", times[^1]),
+            BenchProbes.Figure("cpu_p50_ms", P(cpu, 0.5)),
+            BenchProbes.Figure("cpu_p99_ms", P(cpu, 0.99)),
+            BenchProbes.Figure("tick_p50_ms", P(update, 0.5)),
+            BenchProbes.Figure("tick_p99_ms", P(update, 0.99)),
+            BenchProbes.Figure("present_p50_ms", P(present, 0.5)),
+            BenchProbes.Figure("present_p99_ms", P(present, 0.99)),
             BenchProbes.Figure("draws_mean", drawSum / draws.Count),
             BenchProbes.Figure("draws_max", drawMax)));
         return 0;
     }
+
+    private static double P(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
 }

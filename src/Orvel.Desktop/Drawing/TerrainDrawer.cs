@@ -1,22 +1,22 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Terrain;
-using RColor = Raylib_cs.Color;
+using Raylib_cs;
 
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>
 /// Draws every active path terrain inside the world camera: textured body with a height gradient,
 /// dark outline, then the edge band of its kind. Meshes are cached per terrain and remade only when
-/// the terrain rebuilds or moves; meshes of terrains that went away are dropped.
+/// the terrain rebuilds or moves, uploaded to the GPU in strips along x and drawn strip by strip
+/// where the view is; meshes of terrains that went away are dropped.
 /// </summary>
 internal sealed class TerrainDrawer(TextureCache textures)
 {
-    private static readonly RColor White = new(255, 255, 255, 255);
-
     private readonly List<PathTerrain> found = [];
     private readonly Dictionary<PathTerrain, TerrainMesh> meshes = [];
     private readonly List<PathTerrain> gone = [];
+    private readonly Dictionary<uint, Material> materials = [];
     private int frame;
 
     public int CachedCount => meshes.Count;
@@ -60,7 +60,11 @@ internal sealed class TerrainDrawer(TextureCache textures)
     /// <summary>Draws this frame's terrains that touch the view rectangle (world units, y up).</summary>
     public void Draw(Vector2 viewMin, Vector2 viewMax)
     {
-        uint fillTexture = textures.Get(GroundArt.Fill).Id;
+        var fill = MaterialFor(textures.Get(GroundArt.Fill));
+        var plain = MaterialFor(default);
+
+        // What is batched so far lies behind the terrain: out first, since meshes draw at once.
+        Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < found.Count; i++)
         {
             if (!meshes.TryGetValue(found[i], out var mesh) || mesh.SeenFrame != frame)
@@ -73,10 +77,33 @@ internal sealed class TerrainDrawer(TextureCache textures)
                 continue;
             }
 
-            mesh.Fill.Draw(fillTexture, White);
-            mesh.Outline.Draw(0, White);
-            mesh.Band.Draw(textures.Get(GroundArt.Band(mesh.EdgeKind), clampDown: true).Id, White);
+            if (!mesh.Uploaded)
+            {
+                mesh.Upload();
+            }
+
+            int drawn = mesh.FillChunks.Draw(fill, viewMin, viewMax);
+            drawn += mesh.OutlineChunks.Draw(plain, viewMin, viewMax);
+            drawn += mesh.BandChunks.Draw(MaterialFor(textures.Get(GroundArt.Band(mesh.EdgeKind), clampDown: true)), viewMin, viewMax);
+            DrawStats.Submissions += drawn;
         }
+    }
+
+    // One material per texture (0: the default white one), made once and kept while the window lives.
+    private unsafe Material MaterialFor(Texture2D texture)
+    {
+        if (!materials.TryGetValue(texture.Id, out var m))
+        {
+            m = Raylib.LoadMaterialDefault();
+            if (texture.Id != 0)
+            {
+                m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            }
+
+            materials[texture.Id] = m;
+        }
+
+        return m;
     }
 
     private void DropUnseen()
@@ -92,6 +119,7 @@ internal sealed class TerrainDrawer(TextureCache textures)
 
         for (int i = 0; i < gone.Count; i++)
         {
+            meshes[gone[i]].Dispose();
             meshes.Remove(gone[i]);
         }
 

@@ -8,9 +8,10 @@ namespace Orvel.Desktop.Drawing;
 /// <summary>
 /// One terrain's draw data in Raylib's world space (y down): triangles as flat vertex lists, wound
 /// the way Raylib keeps them, with texture coordinates and colours baked in. Rebuilt only when the
-/// terrain rebuilds or its object moves, so drawing a frame is a straight copy into the batch.
+/// terrain rebuilds or its object moves; uploaded to the GPU in strips once per build, so drawing a
+/// frame sends nothing but one draw per visible strip.
 /// </summary>
-internal sealed class TerrainMesh
+internal sealed class TerrainMesh : IDisposable
 {
     /// <summary>World units per repeat of the fill texture.</summary>
     private const float FillTile = 3f;
@@ -35,6 +36,15 @@ internal sealed class TerrainMesh
 
     public TerrainEdgeKind EdgeKind { get; private set; }
 
+    public MeshChunks FillChunks { get; } = new();
+
+    public MeshChunks OutlineChunks { get; } = new();
+
+    public MeshChunks BandChunks { get; } = new();
+
+    /// <summary>Whether the strips on the GPU are those of the current build.</summary>
+    public bool Uploaded { get; private set; }
+
     /// <summary>World bounds of everything drawn (y up).</summary>
     public Vector2 Min { get; private set; }
 
@@ -42,8 +52,26 @@ internal sealed class TerrainMesh
 
     public bool IsCurrent(PathTerrain t) => t.BuildVersion == BuildVersion && t.Transform.Version == TransformVersion;
 
+    /// <summary>Sends this build's triangles to the GPU (once per build; needs the window).</summary>
+    public void Upload()
+    {
+        FillChunks.Build(Fill);
+        OutlineChunks.Build(Outline);
+        BandChunks.Build(Band);
+        Uploaded = true;
+    }
+
+    public void Dispose()
+    {
+        FillChunks.Dispose();
+        OutlineChunks.Dispose();
+        BandChunks.Dispose();
+        Uploaded = false;
+    }
+
     public void Rebuild(PathTerrain t)
     {
+        Uploaded = false;
         BuildVersion = t.BuildVersion;
         TransformVersion = t.Transform.Version;
         EdgeKind = t.EdgeKind;

@@ -22,6 +22,13 @@ internal sealed class TriangleList
 
     public int VertexCount { get; private set; }
 
+    /// <summary>Positions (Raylib's y-down world space), texture coordinates and colours of the vertices so far.</summary>
+    public ReadOnlySpan<Vector2> Positions => positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> Uvs => uvs.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<RColor> Colors => colors.AsSpan(0, VertexCount);
+
     public void Clear(int expectedVertices)
     {
         VertexCount = 0;
