@@ -10,7 +10,7 @@ screenshot=0; replay=0; data_dir=""
 args=("$@")
 for ((i = 0; i < ${#args[@]}; i++)); do
   case "${args[i]}" in
-    --headless|--bench|--solve|--help|-h|--content-report) wants_server=0 ;;
+    --headless|--bench*|--solve|--help|-h|--content-report) wants_server=0 ;;
     --replay) replay=1 ;;
     --screenshot) screenshot=1 ;;
     --data-dir) data_dir="${args[i + 1]:-}" ;;

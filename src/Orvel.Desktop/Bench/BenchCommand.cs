@@ -40,33 +40,33 @@ public static class BenchCommand
                 StartUpBench.Run(report, options, levels, root);
             }
 
-            report.Section("Simulation (headless, one physics step per frame, each shipped level by its replay)");
             if (Want("simulation"))
             {
+                report.Section("Simulation (headless, one physics step per frame, each shipped level by its replay)");
                 SimulationBench.Run(report, options, levels, root);
             }
 
-            report.Section("Engine overhead (Runtime.Tick with the game against bare Aether stepping the same bodies; us per step, best of 3)");
             if (Want("overhead"))
             {
+                report.Section("Engine overhead (Runtime.Tick with the game against bare Aether stepping the same bodies; us per step, best of 3)");
                 OverheadBench.Run(report, options, levels, root);
             }
 
-            report.Section("Scale (generated stress level, simulated seconds per wall second)");
             if (Want("scale"))
             {
+                report.Section("Scale (generated stress level, simulated seconds per wall second)");
                 ScaleBench.Run(report, options, root);
             }
 
-            report.Section("Allocation per frame in steady play (after each section's own warm-up)");
             if (Want("allocation"))
             {
+                report.Section("Allocation per frame in steady play (after each section's own warm-up)");
                 AllocationBench.Run(report, options, levels, root);
             }
 
-            report.Section("Level loads (first load in a fresh process, then warm reloads)");
             if (Want("loads"))
             {
+                report.Section("Level loads (first load in a fresh process, then warm reloads)");
                 LoadBench.Run(report, options, levels, root);
             }
 

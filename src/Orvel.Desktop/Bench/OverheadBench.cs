@@ -142,7 +142,16 @@ internal static class OverheadBench
                 ["engine_steps_per_window"] = engineSteps,
                 ["raw_steps_per_window"] = rawSteps,
             },
+            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestRaw) : string.Empty,
         });
+    }
+
+    private static string Why(Scene scene, double engine, double physics, double raw)
+    {
+        string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
+        return scene == Scene.Level
+            ? $"the level's bare physics is {us(raw)} a step; the game's own frame work ({us(engine - physics)} outside physics: camera rig, HUD, ball and coin behaviours) and the camera zone's trigger sweep are fixed costs far above it"
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}; most of the gap is inside the library's own step of the engine's world, the rest is the trigger sweep of the moving platforms and the contact walk";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.
