@@ -14,7 +14,7 @@ internal static class AllocationBench
         foreach (int level in levels)
         {
             var run = LevelRun.Open(level, Path.Combine(root, $"alloc-{level}"), out string? problem);
-            Measure(report, options, run, problem, $"level {level:00} by its replay");
+            Measure(report, options, run, problem, run is { HasScript: false } ? $"level {level:00} (no replay, idle)" : $"level {level:00} by its replay");
         }
 
         foreach (bool awake in new[] { true, false })

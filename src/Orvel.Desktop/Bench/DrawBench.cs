@@ -23,10 +23,10 @@ internal static class DrawBench
                 continue;
             }
 
-            double p99 = f.GetValueOrDefault("cpu_p99_ms", double.NaN);
+            double p99 = f.GetValueOrDefault("main_thread_cpu_p99_ms", double.NaN);
             report.Add(new BenchLine(
                 $"level {level:00} CPU frame p50 / p99 ({f.GetValueOrDefault("frames")} frames)",
-                $"{Ms(f, "cpu_p50_ms")} / {Ms(f, "cpu_p99_ms")} ms; whole frame {Ms(f, "p50_ms")} / {Ms(f, "p99_ms")} ms; {BenchLine.Number(f.GetValueOrDefault("draws_mean"), "0")} draws",
+                $"{Ms(f, "main_thread_cpu_p50_ms")} / {Ms(f, "main_thread_cpu_p99_ms")} ms; wall {Ms(f, "p50_ms")} / {Ms(f, "p99_ms")} ms; {BenchLine.Number(f.GetValueOrDefault("draws_mean"), "0")} draws",
                 "CPU p99 < 4 ms",
                 p99 < BudgetMs)
             {
@@ -34,9 +34,9 @@ internal static class DrawBench
             });
         }
 
-        report.Note("CPU frame: Tick and handing the draws to Raylib; whole frame adds presenting, where the GPU's work is waited for");
+        report.Note("CPU frame: the main thread's CPU time per frame (input, Tick, drawing, presenting; waiting excluded); wall: time between presented frames, vsync off");
         report.Note(software
-            ? "the display is Xvfb: Mesa's software renderer rasterises on the CPU, so whole-frame times are the software renderer's, far above a desktop GPU's"
+            ? "the display is Xvfb: Mesa's software renderer rasterises on other threads (the wall times are its) and does its vertex work on the main thread (in the CPU frame), so both are above a desktop GPU's"
             : "frames unpaced (vsync off); draws are the draws handed to Raylib's batch");
     }
 

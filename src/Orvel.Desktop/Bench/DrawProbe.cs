@@ -23,6 +23,8 @@ internal static class DrawProbe
         var cpu = new List<double>(limit);
         var present = new List<double>(limit);
         var update = new List<double>(limit);
+        var thread = new List<double>(limit);
+        double lastCpu = 0;
         var draws = new List<int>(limit);
         int frames = 0;
         long last = 0;
@@ -33,8 +35,10 @@ internal static class DrawProbe
             AfterFrame = rt =>
             {
                 long now = Stopwatch.GetTimestamp();
+                double cpuNow = ThreadClock.NowMs();
                 if (frames++ >= WarmUpFrames)
                 {
+                    thread.Add(cpuNow - lastCpu);
                     times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                     var split = window!.LastFrameMs;
                     cpu.Add(split.Update + split.Draw);
@@ -45,6 +49,7 @@ internal static class DrawProbe
 
                 DrawStats.Submissions = 0;
                 last = Stopwatch.GetTimestamp();
+                lastCpu = ThreadClock.NowMs();
                 return frames < limit;
             },
         };
@@ -60,6 +65,7 @@ internal static class DrawProbe
         cpu.Sort();
         present.Sort();
         update.Sort();
+        thread.Sort();
         double drawSum = 0;
         int drawMax = 0;
         foreach (int d in draws)
@@ -75,6 +81,8 @@ internal static class DrawProbe
             BenchProbes.Figure("max_ms", times[^1]),
             BenchProbes.Figure("cpu_p50_ms", P(cpu, 0.5)),
             BenchProbes.Figure("cpu_p99_ms", P(cpu, 0.99)),
+            BenchProbes.Figure("main_thread_cpu_p50_ms", P(thread, 0.5)),
+            BenchProbes.Figure("main_thread_cpu_p99_ms", P(thread, 0.99)),
             BenchProbes.Figure("tick_p50_ms", P(update, 0.5)),
             BenchProbes.Figure("tick_p99_ms", P(update, 0.99)),
             BenchProbes.Figure("present_p50_ms", P(present, 0.5)),

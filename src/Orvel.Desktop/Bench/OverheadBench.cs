@@ -104,15 +104,16 @@ internal static class OverheadBench
         }
 
         int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
-        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue;
+        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue;
         for (int w = 0; w < StepTimer.Windows; w++)
         {
-            long physics0 = rt.Physics.StepTicks;
+            long physics0 = rt.Physics.StepTicks, library0 = rt.Physics.LibraryStepTicks;
             double e = StepTimer.Window(engine, engineSteps);
             if (e < bestEngine)
             {
                 bestEngine = e;
                 bestPhysics = (rt.Physics.StepTicks - physics0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+                bestLibrary = (rt.Physics.LibraryStepTicks - library0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
             }
 
             bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
@@ -133,6 +134,7 @@ internal static class OverheadBench
                 ["raw_us_per_step"] = bestRaw * 1e6,
                 ["engine_physics_us_per_step"] = bestPhysics * 1e6,
                 ["physics_layer_ratio"] = bestPhysics / bestRaw,
+                ["engine_library_step_us"] = bestLibrary * 1e6,
                 ["ratio"] = ratio,
                 ["dynamic_bodies"] = dynamic,
                 ["awake_bodies"] = awake,
@@ -142,16 +144,16 @@ internal static class OverheadBench
                 ["engine_steps_per_window"] = engineSteps,
                 ["raw_steps_per_window"] = rawSteps,
             },
-            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestRaw) : string.Empty,
+            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestLibrary, bestRaw) : string.Empty,
         });
     }
 
-    private static string Why(Scene scene, double engine, double physics, double raw)
+    private static string Why(Scene scene, double engine, double physics, double library, double raw)
     {
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
             ? $"the level's bare physics is {us(raw)} a step; the game's own frame work ({us(engine - physics)} outside physics: camera rig, HUD, ball and coin behaviours) and the camera zone's trigger sweep are fixed costs far above it"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}; most of the gap is inside the library's own step of the engine's world, the rest is the trigger sweep of the moving platforms and the contact walk";
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (the same bodies, a world grown over play rather than built at once), the rest is the engine's sync, the moving platforms' trigger sweep and the contact walk; {us(engine - physics)} is the game outside physics";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.

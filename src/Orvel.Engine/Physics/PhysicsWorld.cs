@@ -74,6 +74,9 @@ public sealed class PhysicsWorld
     /// <summary>Stopwatch ticks spent in steps so far, contact moments included (diagnostics for the benchmark).</summary>
     public long StepTicks { get; private set; }
 
+    /// <summary>Stopwatch ticks spent inside the library's own steps so far (diagnostics for the benchmark).</summary>
+    public long LibraryStepTicks { get; private set; }
+
     /// <summary>Bodies in the world, static ones included (diagnostics).</summary>
     public int BodyCount => world.BodyList.Count;
 
@@ -218,7 +221,9 @@ public sealed class PhysicsWorld
 
             carry.Begin();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
+            LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
             LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
             StepCount++;
             carry.End();
