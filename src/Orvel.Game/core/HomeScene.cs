@@ -31,12 +31,12 @@ public sealed class HomeScene : Behaviour
     public static void LoadGameSession()
     {
         FirebaseManager.InitFirebase();
-        GameSession.launchCount = OrvelPreference.LaunchCount + 1;
+        GameSession.launchCount = StoredProgressCheck.Counter(OrvelPreference.LaunchCount, 1, "launch_count") + 1;
         OrvelPreference.LaunchCount = GameSession.launchCount;
         GameSession.hasOverFreeLive = OrvelPreference.HasOverFreeLive != 0;
         GameSession.trySkinId = -1;
         GameSession.firstSpinWheel = OrvelPreference.FirstSpinWheel != 0;
-        GameSession.showRateCount = OrvelPreference.ShowRateCount;
+        GameSession.showRateCount = StoredProgressCheck.Counter(OrvelPreference.ShowRateCount, 0, "show_rate_count");
         GameSession.isRated = OrvelPreference.Rated != 0;
         GameSession.AccessToken = OrvelPreference.AccessToken;
 

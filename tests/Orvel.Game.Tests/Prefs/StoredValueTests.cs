@@ -34,6 +34,22 @@ public sealed class StoredValueTests : IDisposable
         Assert.Equal(json, StringUtils.Decrypt(OrvelPreference.Store.GetString(backup)));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, -4, int.MaxValue, 0)]
+    [InlineData(-7, 3, 2, 3)]
+    [InlineData(0, 0, 2, 0)]
+    public void Stored_counters_out_of_range_start_in_range_with_a_log_line(int launches, int rateShown, int expectedLaunches, int expectedRate)
+    {
+        OrvelPreference.LaunchCount = launches;
+        OrvelPreference.ShowRateCount = rateShown;
+        state.Relaunch();
+
+        HomeScene.LoadGameSession();
+
+        Assert.Equal((expectedLaunches, expectedRate), (GameSession.launchCount, GameSession.showRateCount));
+        Assert.Equal(launches is < 1 or int.MaxValue || rateShown < 0, state.Warnings.Any(w => w.Contains("is out of range", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_record_in_range_is_taken_as_it_is_and_nothing_is_kept_aside()
     {

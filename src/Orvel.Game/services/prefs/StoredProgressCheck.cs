@@ -46,6 +46,21 @@ public static class StoredProgressCheck
         return changes;
     }
 
+    /// <summary>
+    /// A stored counter brought into range: below <paramref name="min"/> it becomes the minimum, at the
+    /// top of the range it stays one short of it so the next count cannot wrap round. Logs a change.
+    /// </summary>
+    public static int Counter(int stored, int min, string name)
+    {
+        int value = Math.Clamp(stored, min, int.MaxValue - 1);
+        if (value != stored)
+        {
+            Engine.Log.Warning(Say($"preferences: the stored {name} {stored} is out of range, using {value}"));
+        }
+
+        return value;
+    }
+
     private static bool IsKnownSkin(int id)
     {
         if (id < 0)
