@@ -7,7 +7,7 @@ namespace Orvel.Engine.Templates;
 
 /// <summary>
 /// Reads and writes templates as JSON text:
-/// <c>{"name":"Ball","tag":"Player","layer":"Player","active":true,"position":[0,1],"rotation":0,
+/// <c>{"name":"Hero","tag":"Hero","layer":"Default","active":true,"position":[0,1],"rotation":0,
 /// "scale":[1,1],"components":[{"type":"CircleCollider","enabled":true,"fields":{"Radius":0.5}}],
 /// "children":[…]}</c>. In field values <c>{"$ref":"Child/Path","component":"Type"}</c> points into
 /// the same tree and <c>{"$asset":"path"}</c> at a resource.

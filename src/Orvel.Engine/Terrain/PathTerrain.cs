@@ -6,7 +6,7 @@ namespace Orvel.Engine.Terrain;
 /// <summary>
 /// Terrain made from a path of local points: for a closed path a filled, triangulated area; an edge
 /// band along the top-facing (or all) segments for the grass, rock or ice look; and a static chain
-/// collider on the "Map" layer. Built when first enabled and again on <see cref="Rebuild"/>; the host
+/// collider on the project's terrain layer. Built when first enabled and again on <see cref="Rebuild"/>; the host
 /// draws the meshes (local space of the object), re-reading them when <see cref="BuildVersion"/> moves.
 /// A path with fewer than 2 distinct points, or crossing itself, fails with a message naming the object.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Orvel.Engine.Water;
 
 /// <summary>
 /// A rectangle of water centred on its object (<see cref="Size"/>, world units): a trigger on the
-/// "Water" layer with buoyancy, a bobbing surface of <see cref="Resolution"/> points moved by summed
+/// project's water layer with buoyancy, a bobbing surface of <see cref="Resolution"/> points moved by summed
 /// sines and splash dips (updated every frame, local space, for drawing), and splashes when a body
 /// enters or leaves. Splash drops come from a fixed pool, so splashing allocates nothing. Sound is
 /// not played here: <see cref="Splashed"/> carries whether it should be muted.
