@@ -81,7 +81,7 @@ public class ResultScreenTests
     {
         using var w = new FlowWorld(2, 3);
         var events = new Events();
-        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { Analytics = events });
+        LogManager.Analytics = events;
         var sdk = new Ads(rewarded: false, interstitial);
         var ads = w.Runtime.CreateObject("Ads").AddComponent<AdmobManager>();
         ads.Sdk = sdk;

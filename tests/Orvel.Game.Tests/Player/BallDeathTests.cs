@@ -51,7 +51,7 @@ public sealed class BallDeathTests
     private static (ReviveDialog? Revive, Events Events) Die(BallWorld w, int lives, bool adReady, bool byLaser = false, Action<Hero>? afterKill = null, bool withDialog = true)
     {
         var events = new Events();
-        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { Analytics = events });
+        LogManager.Analytics = events;
         GameSession.CurrentUserInfo!.live = lives;
         var ads = w.Runtime.CreateObject("Ads").AddComponent<AdmobManager>();
         ads.Sdk = new LoadedAds(adReady);

@@ -88,7 +88,7 @@ public sealed class AdsFrontTests : IDisposable
     public void A_closed_interstitial_starts_the_pacing_time()
     {
         var clock = new Clock { NowMilliseconds = 5_000_000 };
-        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { WallClock = clock });
+        AppUtils.Clock = clock;
         var (sdk, ads) = Front(SimulatedAdsMode.Fill);
         bool closed = false;
         Assert.True(ads.CanShowIntersAd());

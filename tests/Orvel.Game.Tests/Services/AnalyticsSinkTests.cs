@@ -17,7 +17,7 @@ public sealed class AnalyticsSinkTests : IDisposable
     public void Each_event_is_one_json_line_with_its_parameters_in_order()
     {
         var sink = new JsonLinesAnalyticsService(state.Folder, new FixedClock());
-        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { Analytics = sink });
+        LogManager.Analytics = sink;
         GameSession.CurrentUserInfo = new UserInfo { level = 12, unlockedSkins = [0] };
 
         LogManager.AdRewardClick("5", "placement");

@@ -125,7 +125,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     private static void Load(IRemoteConfigService service)
     {
         using var done = new ManualResetEventSlim();
-        Orvel.Game.core.GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { RemoteConfig = new Signalling(service, done) });
+        FirebaseManager.Service = new Signalling(service, done);
         FirebaseManager.InitFirebase();
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the remote config load did not finish");
     }

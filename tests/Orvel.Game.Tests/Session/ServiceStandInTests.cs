@@ -73,7 +73,7 @@ public sealed class ServiceStandInTests : IDisposable
     public void Interstitials_wait_for_the_minimum_level_and_the_pacing_time()
     {
         var clock = new ManualClock { NowMilliseconds = 1_000_000 };
-        GameStatics.UseServices(Orvel.Game.services.GameServices.Offline() with { WallClock = clock });
+        AppUtils.Clock = clock;
         FirebaseManager.InitFirebase();
         GameSession.CurrentUserInfo = new UserInfo { level = 2, unlockedSkins = [0] };
         Assert.False(AppUtils.CanShowInter());
