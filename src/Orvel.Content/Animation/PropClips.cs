@@ -23,14 +23,14 @@ public static class PropClips
             Tint = PoseKit.Lerp(Color.White, new Color(0.6f, 1f, 0.6f), PoseKit.Progress(t, FlagChangeSeconds)),
         });
 
+    /// <summary>The exit's swirl: small and breathing while shut, grows as it opens, then turns.</summary>
     public static ClipSet Exit() => new ClipSet("exit")
-        .Add("Idle", 1f, static t => BallClips.Idle(t, 1f), loop: true)
+        .Add("Idle", 1f, static t => new FigurePose { Squash = new Vector2(0.6f + (0.04f * PoseKit.Wave(t, 1f))) }, loop: true)
         .Add("Open", ExitOpenSeconds, static t => new FigurePose
         {
             Squash = new Vector2(0.6f + (0.4f * PoseKit.Progress(t, ExitOpenSeconds))) * (1f + PoseKit.Settle(t, ExitOpenSeconds, 0.1f)),
-            Expression = Expression.Happy,
         })
-        .Add("VongXoay", SwirlSeconds, static t => new FigurePose { Rotation = -360f * PoseKit.Progress(t, SwirlSeconds), Expression = Expression.Happy }, loop: true);
+        .Add("VongXoay", SwirlSeconds, static t => new FigurePose { Rotation = -360f * PoseKit.Progress(t, SwirlSeconds) }, loop: true);
 
     public static ClipSet Cloud() => new ClipSet("cloud")
         .Add("Idle", 2f, static t => new FigurePose { Offset = new Vector2(0f, 0.05f * PoseKit.Wave(t, 2f)) }, loop: true)

@@ -27,11 +27,18 @@ internal static class PickupArt
         yield return Flag("checkpoint", Palette.Steel);
         yield return Flag("checkpoint_on", Palette.Green);
 
+        // The capsule and its stand stay still; only the swirl inside ("exit_swirl", drawn over it) turns.
         yield return new SpriteRecipe("exit", 128, 160)
             .Rect(8, 150, 112, 10, 4, Palette.Darken(Palette.Brown, 0.2f))
             .Rect(14, 10, 100, 144, 48, Paint.Vertical(Palette.Lighten(Palette.Purple, 0.2f), Palette.Darken(Palette.Purple, 0.2f), 10, 154), Palette.Outline(Palette.Purple), 6)
-            .Rect(30, 26, 68, 128, 34, Paint.Radial(Palette.Lighten(Palette.Yellow, 0.6f), Palette.Orange, new(64, 80), 80))
-            .Star(64, 76, 22, 10, 5, Palette.White);
+            .Rect(30, 26, 68, 128, 34, Paint.Radial(Palette.Lighten(Palette.Yellow, 0.6f), Palette.Orange, new(64, 80), 80));
+        var swirl = new SpriteRecipe("exit_swirl", 64, 64);
+        for (int arm = 0; arm < 3; arm++)
+        {
+            swirl.Arc(32, 32, 22, arm * 120f, 100f, 5, new Color(1f, 1f, 1f, 0.75f));
+        }
+
+        yield return swirl.Star(32, 32, 15, 7, 5, Palette.White);
 
         yield return new SpriteRecipe("key", 64, 64)
             .Circle(20, 32, 14, null, Palette.Gold, 8)

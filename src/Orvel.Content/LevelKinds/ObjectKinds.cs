@@ -71,10 +71,17 @@ internal static class ObjectKinds
         x.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), zone);
         x.Add<ExitWay>()
             .Set(nameof(ExitWay.exitWayCollider), Ref<BoxCollider>(e.ObjectName))
-            .Set(nameof(ExitWay.skeleton), Ref<SkeletonAnimation>(e.ObjectName))
+            .Set(nameof(ExitWay.skeleton), Ref<SkeletonAnimation>(e.ObjectName + "/Swirl"))
             .Set(nameof(ExitWay.open), new AssetRef("sounds/exit_open"))
             .Set(nameof(ExitWay.exit), new AssetRef("sounds/exit"));
-        Figure(x, "exit", new Vector2(1.6f, 2f));
+
+        // The capsule stands still; its swirl (the animated part) opens and turns inside it.
+        x.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "exit").Set(nameof(SpriteRenderer.Size), new Vector2(1.6f, 2f))
+            .Set(nameof(Renderer.SortingLayer), "Obstacle");
+        var swirl = x.AddChild("Swirl");
+        swirl.Position = new Vector2(0f, 0.05f);
+        Figure(swirl, "exit", new Vector2(0.8f, 0.8f));
+        swirl.Components[^1].Set(nameof(FigureRenderer.Sprite), "exit_swirl").Set(nameof(Renderer.OrderInLayer), 1);
     }
 
     /// <summary>An animated prop: the clip set and the sprite share the prop's name.</summary>
