@@ -20,6 +20,12 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   runner=(xvfb-run -a -s "-screen 0 1920x1080x24")
 fi
 
+# The game-server tests need the development server's packages; install them once.
+if [ -f server/package.json ] && [ ! -d server/node_modules ] && command -v npm >/dev/null 2>&1; then
+  echo "test.sh: installing the development server's packages (npm ci, first run only)"
+  (cd server && npm ci --no-audit --no-fund >/dev/null 2>&1) || { echo "test.sh: npm ci failed in server/; the server tests are skipped"; rm -rf server/node_modules; }
+fi
+
 passed=0; failed=0
 for proj in tests/*/*.csproj; do
   out="$(mktemp)"

@@ -20,10 +20,14 @@ internal sealed class NodeServer : IDisposable
         ConfigFile = configFile;
     }
 
-    /// <summary>Why the server tests cannot run here, or null when Node.js is there.</summary>
-    public static string? Missing { get; } = FindNode() is null ? "Node.js is not installed (node is not on PATH); the game-server tests need it" : null;
-
     public static string RepoRoot { get; } = FindRoot();
+
+    /// <summary>Why the server tests cannot run here, or null when Node.js and the server's packages are there.</summary>
+    public static string? Missing { get; } = FindNode() is null
+        ? "Node.js is not installed (node is not on PATH); the game-server tests need it"
+        : !Directory.Exists(Path.Combine(RepoRoot, "server", "node_modules"))
+            ? "the development server's packages are not installed: run 'npm ci' in server/ (./test.sh and .ci/run do)"
+            : null;
 
     public string Script { get; }
 
@@ -52,7 +56,6 @@ internal sealed class NodeServer : IDisposable
     public static NodeServer StartDevelopment(string folder, Action<Dictionary<string, string>>? editConfig = null)
     {
         string server = Path.Combine(RepoRoot, "server");
-        Assert.True(Directory.Exists(Path.Combine(server, "node_modules")), $"the server's packages are not installed: run 'npm ci' in {server}");
         var doc = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(server, "remote-config.json")))!;
         editConfig?.Invoke(doc);
         string config = Path.Combine(folder, "remote-config.json");
