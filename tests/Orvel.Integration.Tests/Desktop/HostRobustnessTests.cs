@@ -80,6 +80,27 @@ public sealed class HostRobustnessTests : IDisposable
         Assert.Equal(2, current.Split("--- run started").Length - 1);
     }
 
+    [Fact]
+    public void A_damaged_store_and_damaged_build_settings_do_not_stop_a_start()
+    {
+        Directory.CreateDirectory(folder);
+        string store = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(store, "{\"format\":\"orvel-preferences\",\"version\":1,\"ints\":{\"\\ud800\":1},\"texts\":{\"a\":\"\\udfff\"}}");
+        string settings = Path.Combine(folder, "build.json");
+        File.WriteAllText(settings, "{\"preferenceKey\":\"\\ud800\"}");
+
+        var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "60", "--data-dir", folder], new Dictionary<string, string> { ["ORVEL_SETTINGS"] = settings });
+        Assert.Equal(0, code);
+        Assert.Contains("build settings: cannot use", output, StringComparison.Ordinal);
+        Assert.Contains("headless run finished", output, StringComparison.Ordinal);
+
+        // With the shipped settings the same store starts too, and keeps a copy of what it could not read.
+        (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "60", "--data-dir", folder]);
+        Assert.Equal(0, code);
+        Assert.Contains("unreadable entries", output, StringComparison.Ordinal);
+        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("level 99 not completed: the level file level_99.lvl is missing", "--replay", "99", "--out", "REPLAY")]
     [InlineData("level 99 not solved: the level file level_99.lvl is missing", "--solve", "99")]
