@@ -91,6 +91,10 @@ public static class GameComposition
         }
 
         runtime.Scenes.Load(SceneIndexs.HOME_SCENE);
+        if (startLevel is null)
+        {
+            runtime.Routines.Start(LevelPreload.Run(runtime, library));
+        }
     }
 
     /// <summary>Progress lives in the data folder; when it cannot be used, play goes on with progress kept in memory only.</summary>

@@ -39,14 +39,15 @@ internal static class BenchProbes
         return 2;
     }
 
-    // From the restart call to the controller's level-loaded moment: read, parse, build and instantiate.
+    // As a player meets it: the home screen comes up (its splash time passing on the game clock), then
+    // from the restart call to the controller's level-loaded moment: read, parse, build and instantiate.
     private static int Load(int level, string data, TextWriter output)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime();
-        GameComposition.Start(rt, new GameStartOptions(data) { MinTimeLoad = 0f });
+        GameComposition.Start(rt, new GameStartOptions(data));
         GameController? gc = null;
-        for (int i = 0; i < 600 && (gc = GameController.Instance) is null; i++)
+        for (int i = 0; i < 600 && !HomeScreenUp(rt, out gc); i++)
         {
             rt.Tick(Clock.FixedStep);
         }
@@ -80,6 +81,12 @@ internal static class BenchProbes
         warm.Sort();
         output.WriteLine(string.Join(' ', Figure("first_ms", first), Figure("warm_median_ms", warm[warm.Count / 2]), Figure("warm_max_ms", warm[^1])));
         return 0;
+    }
+
+    private static bool HomeScreenUp(Runtime rt, out GameController? gc)
+    {
+        gc = GameController.Instance;
+        return gc is not null && rt.FindObjectOfType<LevelCompletedGUI>() is { } screen && screen.GameObject.ActiveInHierarchy;
     }
 
     private static double TimeLoad(Runtime rt, Action start, Func<long> loadedAt)

@@ -1,8 +1,9 @@
 namespace Orvel.Desktop.Bench;
 
 /// <summary>
-/// Level loads: the first load of each shipped level in a fresh process (read the file, parse,
-/// check, build the template and instantiate it), then the median of warm reloads in that process.
+/// Level loads: the first load of each shipped level in a fresh process once the home screen is up,
+/// as a player meets it (read the file, parse, check, build the template and instantiate it), then
+/// the median of warm reloads in that process.
 /// </summary>
 internal static class LoadBench
 {

@@ -38,6 +38,9 @@ public sealed class ResourceLibrary
 
     public bool Contains(string path) => Load<object>(path) is not null;
 
+    /// <summary>Whether the path is already known, without asking any provider.</summary>
+    public bool IsCached(string path) => resources.ContainsKey(path);
+
     /// <summary>Forgets a cached resource so that its provider is asked again.</summary>
     public void Evict(string path) => resources.Remove(path);
 }

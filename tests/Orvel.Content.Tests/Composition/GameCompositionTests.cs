@@ -37,6 +37,17 @@ public class GameCompositionTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_builds_the_players_next_level_into_the_cache_before_the_home_screen()
+    {
+        var rt = Start(minTimeLoad: 2f);
+        Assert.False(rt.Resources.IsCached("levels/level_01"));
+        Run(rt, 0.2f);
+
+        Assert.True(rt.Resources.IsCached("levels/level_01"));
+        Assert.False(rt.FindObjectOfType<LevelCompletedGUI>() is { } screen && screen.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Start_up_shows_the_splash_then_the_home_screen_with_only_the_start_button()
     {
         var rt = Start();
