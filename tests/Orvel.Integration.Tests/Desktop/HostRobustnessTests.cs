@@ -24,10 +24,7 @@ public sealed class HostRobustnessTests : IDisposable
         using (p)
         {
             WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), p);
-            using (var kill = Process.Start("kill", ["-s", signal[3..], p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                kill.WaitForExit();
-            }
+            Assert.Equal(0, Kill(p.Id, signal == "SIGHUP" ? 1 : 15));
 
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
             p.WaitForExit();
@@ -118,6 +115,10 @@ public sealed class HostRobustnessTests : IDisposable
         Assert.Contains(expected, output, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
     }
+
+    // The signal straight from the C library: no kill program needs to be installed.
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static (Process Process, System.Text.StringBuilder Output) StartHeadless(string dataDir, int frames)
     {
