@@ -8,7 +8,7 @@ public sealed class ContentReportTests
     public static TheoryData<string> Levelled => new()
     {
         "terrain", "water", "block", "coins", "checkpoint", "exit",
-        "heart", "spikes", "lance",
+        "heart", "spikes", "lance", "blade", "swingmace", "vmace", "iron",
     };
 
     private static ContentReport Report() =>
