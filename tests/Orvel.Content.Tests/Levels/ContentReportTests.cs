@@ -9,6 +9,7 @@ public sealed class ContentReportTests
     {
         "terrain", "water", "block", "coins", "checkpoint", "exit",
         "heart", "spikes", "lance", "blade", "swingmace", "vmace", "iron",
+        "laser", "laserzone", "laser360", "crusher",
     };
 
     private static ContentReport Report() =>
