@@ -72,8 +72,14 @@ internal static class OverheadBench
             KeepAwake(rt, scene == Scene.Awake ? 1 : AwakeStackEvery);
         }
 
+        // The stress scenes copy their bodies before either side has stepped, so both worlds share one
+        // history (built at once, then stepped the same); the level's copy is taken at the timing, with
+        // what the replay drives kept awake.
+        RawPhysicsCopy? raw = scene == Scene.Level ? null : RawPhysicsCopy.Of(rt.Physics, keepAwake: false);
         Action engine = run.Frame;
         double warm = processWarmUp ? Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds) : options.SceneWarmUpSeconds;
+
+        int warmSteps = 0;
 
         // A replay runs out: the level scene warms up by steps only, after a separate run paid for compiling.
         if (scene == Scene.Level)
@@ -87,14 +93,14 @@ internal static class OverheadBench
         }
         else
         {
-            StepTimer.WarmUp(engine, options.SceneWarmUpSteps, warm);
+            warmSteps = StepTimer.WarmUp(engine, options.SceneWarmUpSteps, warm);
         }
 
-        var raw = RawPhysicsCopy.Of(rt.Physics);
+        raw ??= RawPhysicsCopy.Of(rt.Physics);
         int dynamic = DynamicBodies(rt);
         int awake = rt.Physics.AwakeBodyCount;
         Action rawStep = () => raw.Step(Clock.FixedStep);
-        StepTimer.WarmUp(rawStep, options.SceneWarmUpSteps, options.SceneWarmUpSeconds);
+        StepTimer.WarmUp(rawStep, Math.Max(warmSteps, options.SceneWarmUpSteps), options.SceneWarmUpSeconds);
 
         int engineSteps = StepTimer.StepsFor(engine, options.WindowSeconds);
         if (scene == Scene.Level && run.ScriptSteps > 0)
@@ -153,7 +159,7 @@ internal static class OverheadBench
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
             ? $"the level's bare physics is {us(raw)} a step; the game's own frame work ({us(engine - physics)} outside physics: camera rig, HUD, ball and coin behaviours) and the camera zone's trigger sweep are fixed costs far above it"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (the same bodies, a world grown over play rather than built at once), the rest is the engine's sync, the moving platforms' trigger sweep and the contact walk; {us(engine - physics)} is the game outside physics";
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's per-body sync, the moving platforms' trigger sweep and the contact walk; {us(engine - physics)} is the game outside physics";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.

@@ -9,7 +9,7 @@ namespace Orvel.Engine.Physics;
 /// sensors, filters, velocities, awake state), stepped with nothing of the engine around it. The
 /// benchmark times it beside <see cref="Runtime.Tick"/> to show what the engine layer costs.
 /// Gravity scales other than 1 are applied as forces, as the engine must. Joints are not copied.
-/// Dynamic bodies awake at the copy stay awake in it, so bodies the game drives still cost the solver.
+/// Dynamic bodies awake at the copy may be kept awake in it, so bodies the game drives still cost the solver.
 /// </summary>
 public sealed class RawPhysicsCopy
 {
@@ -30,7 +30,8 @@ public sealed class RawPhysicsCopy
     /// <summary>Dynamic bodies awake now.</summary>
     public int AwakeCount => PhysicsWorld.CountAwake(world);
 
-    public static RawPhysicsCopy Of(PhysicsWorld source)
+    /// <param name="keepAwake">Whether dynamic bodies awake now stay awake in the copy (what the game drives would otherwise come to rest).</param>
+    public static RawPhysicsCopy Of(PhysicsWorld source, bool keepAwake = true)
     {
         var from = source.Aether;
         var world = new World(from.Gravity);
@@ -56,7 +57,7 @@ public sealed class RawPhysicsCopy
             c.LinearDamping = b.LinearDamping;
             c.AngularDamping = b.AngularDamping;
             // What the game keeps moving (the ball) would come to rest in a copy nobody drives; kept awake, it keeps the solver's work.
-            c.SleepingAllowed = b.SleepingAllowed && !(b.Awake && b.BodyType == BodyKind.Dynamic);
+            c.SleepingAllowed = b.SleepingAllowed && !(keepAwake && b.Awake && b.BodyType == BodyKind.Dynamic);
             c.IsBullet = b.IsBullet;
             c.IgnoreGravity = b.IgnoreGravity;
             if (b.BodyType == BodyKind.Dynamic && Math.Abs(c.Mass - b.Mass) > 1e-6f)
