@@ -302,6 +302,12 @@ public sealed class Rigidbody : Behaviour
             }
         }
 
+        // A sleeping body nobody moves costs nothing more here.
+        if (!b.Awake && !hasMove && !hasTurn)
+        {
+            return;
+        }
+
         if (!b.Enabled)
         {
             hasMove = hasTurn = false;
