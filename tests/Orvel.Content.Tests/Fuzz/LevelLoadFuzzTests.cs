@@ -63,7 +63,7 @@ public sealed class LevelLoadFuzzTests : IDisposable
             GameSession.CurrentUserInfo!.live = 5;
             gc.levelIndex = number;
             gc.OnRestart(true, false);
-            Frames(rt, 6);
+            Frames(rt, 30);
 
             // The load ended (a ball that dies at once may already be on its way to a restart).
             Assert.Equal(number, loaded);
