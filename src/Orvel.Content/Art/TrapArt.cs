@@ -27,10 +27,12 @@ internal static class TrapArt
             .Polygon([8, 138, 22, 158, 36, 138, 50, 158, 64, 138, 78, 158, 92, 138, 106, 158, 120, 138], Palette.Steel, outline, 3)
             .Ellipse(46, 66, 10, 18, new Color(1, 1, 1, 0.35f), rotation: 10);
 
+        // Where an iron will land: its shadow, ringed in red, with a warning sign.
         yield return new SpriteRecipe("iron_shadow", 128, 32)
-            .Ellipse(64, 16, 60, 12, new Color(0.1f, 0.05f, 0.15f, 0.45f))
-            .Polygon([64, 2, 76, 28, 52, 28], Palette.Yellow, Palette.Outline(Palette.Orange), 3)
-            .Rect(62, 10, 4, 10, 1, Palette.Ink);
+            .Ellipse(64, 18, 60, 12, new Color(0.1f, 0.05f, 0.15f, 0.6f), Palette.Red, 3)
+            .Polygon([64, 1, 80, 30, 48, 30], Palette.Yellow, Palette.Outline(Palette.Orange), 3)
+            .Rect(62, 9, 4, 12, 1, Palette.Ink)
+            .Rect(62, 23, 4, 4, 1, Palette.Ink);
 
         yield return new SpriteRecipe("mace_pivot", 64, 64)
             .Circle(32, 32, 26, Paint.Radial(Palette.Lighten(Palette.Slate, 0.5f), Palette.Slate, new(26, 24), 30), Palette.Ink, 5)

@@ -152,8 +152,8 @@ internal static class HazardKinds
             .Set(nameof(Renderer.SortingLayer), "Background")
             .Set(nameof(Renderer.OrderInLayer), 60L);
         var danger = iron.AddChild("Danger");
-        danger.Position = new Vector2(0f, -depth + 0.02f);
-        danger.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "iron_shadow").Set(nameof(SpriteRenderer.Size), new Vector2(size * 1.4f, 0.35f)).Set(nameof(Renderer.SortingLayer), "Obstacle");
-        danger.Add<Blink>().Set(nameof(Blink.rate), 2.5f).Set(nameof(Blink.low), 0.35f);
+        danger.Position = new Vector2(0f, -depth + 0.12f);
+        danger.Add<SpriteRenderer>().Set(nameof(SpriteRenderer.Sprite), "iron_shadow").Set(nameof(SpriteRenderer.Size), new Vector2(size * 1.8f, 0.55f)).Set(nameof(Renderer.SortingLayer), "Obstacle");
+        danger.Add<Blink>().Set(nameof(Blink.rate), 2.5f).Set(nameof(Blink.low), 0.55f);
     }
 }
