@@ -23,13 +23,23 @@ public sealed class HostRobustnessTests : IDisposable
         var (p, output) = StartHeadless(folder, 50_000_000);
         using (p)
         {
-            WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), p);
-            Assert.Equal(0, Kill(p.Id, signal == "SIGHUP" ? 1 : 15));
+            try
+            {
+                WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), p);
+                Assert.Equal(0, Kill(p.Id, signal == "SIGHUP" ? 1 : 15));
 
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
-            p.WaitForExit();
-            Assert.Equal(0, p.ExitCode);
-            Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
+                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
+                p.WaitForExit();
+                Assert.Equal(0, p.ExitCode);
+                Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
+            }
+            finally
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill(entireProcessTree: true);
+                }
+            }
         }
     }
 
