@@ -32,6 +32,11 @@ public sealed class HostRobustnessTests : IDisposable
                 p.WaitForExit();
                 Assert.Equal(0, p.ExitCode);
                 Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
+
+                // The quit moment ran: it stores the moment the game was left.
+                Orvel.Game.services.prefs.StringUtils.Key = Orvel.Game.core.BuildSettings.Load().PreferenceKey;
+                var store = new Orvel.Engine.Storage.PreferenceStore(folder);
+                Assert.True(store.HasKey(Orvel.Game.services.prefs.StringUtils.Encrypt("last_active")));
             }
             finally
             {
