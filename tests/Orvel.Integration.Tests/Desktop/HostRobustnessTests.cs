@@ -34,9 +34,8 @@ public sealed class HostRobustnessTests : IDisposable
                 Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
 
                 // The quit moment ran: it stores the moment the game was left.
-                Orvel.Game.services.prefs.StringUtils.Key = Orvel.Game.core.BuildSettings.Load().PreferenceKey;
                 var store = new Orvel.Engine.Storage.PreferenceStore(folder);
-                Assert.True(store.HasKey(Orvel.Game.services.prefs.StringUtils.Encrypt("last_active")));
+                Assert.True(store.HasKey(StoredName("last_active")));
             }
             finally
             {
@@ -70,10 +69,8 @@ public sealed class HostRobustnessTests : IDisposable
             }
 
             // The first launch counted itself; the second, which only read the folder, did not.
-            var settings = Orvel.Game.core.BuildSettings.Load();
-            Orvel.Game.services.prefs.StringUtils.Key = settings.PreferenceKey;
             var store = new Orvel.Engine.Storage.PreferenceStore(folder);
-            Assert.Equal(2, store.GetInt(Orvel.Game.services.prefs.StringUtils.Encrypt("launch_count")));
+            Assert.Equal(2, store.GetInt(StoredName("launch_count")));
         }
     }
 
@@ -129,6 +126,15 @@ public sealed class HostRobustnessTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains(expected, output, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+    }
+
+    /// <summary>The stored form of a key name under the shipped key text (the cipher's own steps, without touching its shared key).</summary>
+    private static string StoredName(string plain)
+    {
+        byte[] digest = System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(Orvel.Game.core.BuildSettings.Load().PreferenceKey));
+        using var des = System.Security.Cryptography.TripleDES.Create();
+        des.Key = [.. digest, .. digest.AsSpan(0, 8)];
+        return Convert.ToBase64String(des.EncryptEcb(System.Text.Encoding.UTF8.GetBytes(plain), System.Security.Cryptography.PaddingMode.PKCS7));
     }
 
     // The signal straight from the C library: no kill program needs to be installed.
