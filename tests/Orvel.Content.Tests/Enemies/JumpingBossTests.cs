@@ -33,7 +33,7 @@ public sealed class JumpingBossTests
         {
             f.Boss.currentState = state;
             f.Boss.timerIdle = f.Boss.timerStun = 0f;
-            f.Boss.rigidbody2D!.Position = new Vector2(24f, 9f);
+            f.Boss.rigidbody2D!.Position = new Vector2(17f, 9f);
             f.Boss.rigidbody2D.Velocity = Vector2.Zero;
             f.Boss.rigidbody2D.WakeUp();
             f.Run(0.3f);
