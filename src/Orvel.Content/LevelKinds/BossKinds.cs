@@ -190,7 +190,7 @@ internal static class BossKinds
     }
 
     /// <summary>The values and parts every state-machine boss shares: health, timers, looks, bar, coins, exit.</summary>
-    internal static void Fill(BuildContext ctx, LevelEntry e, ComponentTemplate c)
+    internal static void Fill(BuildContext ctx, LevelEntry e, ComponentTemplate c, bool barAndCoins = true)
     {
         string path = e.ObjectName + "/Boss";
         int health = e.Integer("health");
@@ -206,6 +206,12 @@ internal static class BossKinds
         if (HideExit(ctx, e) is { } exit)
         {
             c.Set(nameof(FSMBaseBoss.exit), new ObjectRef(exit));
+        }
+
+        // The jumping boss keeps its hit points to itself: no bar, no reward.
+        if (!barAndCoins)
+        {
+            return;
         }
 
         c.Set(nameof(FSMBaseBoss._bossHPController), new ObjectRef(HealthBar(ctx, e), nameof(BossHPController)));

@@ -46,7 +46,7 @@ internal static class BossVolleys
             .Set(nameof(FSMBoss1a.stun), EnemyParts.Sound("boss_stun"))
             .Set(nameof(FSMBoss1a.damage), EnemyParts.Sound("boss_hit"))
             .Set(nameof(FSMBoss1a.jumpBoom), EnemyParts.Sound("boss_land"));
-        BossKinds.Fill(ctx, e, c);
+        BossKinds.Fill(ctx, e, c, barAndCoins: false);
     }
 
     public static void OldLeaper(BuildContext ctx, LevelEntry e)
