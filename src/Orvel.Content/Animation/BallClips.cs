@@ -133,7 +133,8 @@ public static class BallClips
         float p = PoseKit.Progress(t, DieWaterSeconds);
         return new FigurePose
         {
-            Offset = new Vector2(0f, -1.5f * p),
+            // The body itself sinks to the pool's floor; the drawing only bobs, so it never leaves the pool.
+            Offset = new Vector2(0f, -0.06f * MathF.Abs(PoseKit.Wave(t, DieWaterSeconds, 2f))),
             Squash = PoseKit.Squash(0.04f * PoseKit.Wave(t, DieWaterSeconds, 3f)),
             EyeOpen = p < 0.3f ? 1f : 0f,
             MouthOpen = p < 0.3f ? 1f : 0.2f,

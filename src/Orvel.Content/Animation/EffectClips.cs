@@ -52,7 +52,9 @@ public static class EffectClips
         float p = PoseKit.Progress(t, BalloonsSeconds);
         return new FigurePose
         {
-            Offset = new Vector2(0.2f * MathF.Sin(p * 6f * MathF.PI), 3f * p),
+            // Straight up from the ball whichever way it rolled (the offset is in world units), swaying on its string.
+            Offset = new Vector2(0.15f * MathF.Sin(p * 6f * MathF.PI), 1.1f + (3f * p)),
+            Rotation = 8f * MathF.Sin(p * 6f * MathF.PI),
             Alpha = PoseKit.FadeOutAfter(t, BalloonsSeconds, 0.7f),
         };
     }

@@ -32,6 +32,14 @@ internal static class OfferArt
             .Ellipse(58, 22, 5, 8, new Color(1, 1, 1, 0.6f), rotation: -20)
             .Ellipse(86, 38, 5, 8, new Color(1, 1, 1, 0.6f), rotation: -20);
 
+        // The balloon a drowning ball lets go: shine on the skin, a knot, a wavy string.
+        yield return new SpriteRecipe("drown_balloon", 64, 128)
+            .Line(32, 70, 27, 84, 2, Palette.Ink).Line(27, 84, 36, 98, 2, Palette.Ink).Line(36, 98, 28, 112, 2, Palette.Ink).Line(28, 112, 32, 126, 2, Palette.Ink)
+            .Polygon([27, 72, 37, 72, 32, 64], Palette.Darken(Palette.Red, 0.15f))
+            .Ellipse(32, 36, 24, 30, Paint.Radial(Palette.Lighten(Palette.Red, 0.45f), Palette.Red, new(24, 24), 34), Palette.Outline(Palette.Red), 3)
+            .Ellipse(23, 24, 6, 10, new Color(1, 1, 1, 0.7f), rotation: -25)
+            .Circle(20, 38, 2.5f, new Color(1, 1, 1, 0.5f));
+
         // The flash of a blow.
         yield return new SpriteRecipe("beaten", 128, 128)
             .Star(64, 64, 60, 26, 8, Paint.Radial(Palette.White, Palette.Orange, new(64, 64), 60), Palette.Outline(Palette.Orange), 4, rotationDegrees: -22)

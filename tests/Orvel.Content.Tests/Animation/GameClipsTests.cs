@@ -38,8 +38,10 @@ public class GameClipsTests
         var ball = Library.Get("ball");
 
         var water = ball.Get("DieWater");
+        // The body sinks to the pool's floor by itself; the drawing must not sink further, out of the pool.
         var sunk = water.Pose(water.Duration);
-        Assert.True(sunk.Offset.Y < -1f);
+        Assert.All(Sample(water), p => Assert.InRange(p.Offset.Y, -0.1f, 0f));
+        Assert.True(sunk.Tint.B > sunk.Tint.R);
         Assert.Equal(0f, sunk.Alpha, 3);
 
         var laser = ball.Get("DieLaser");
