@@ -9,7 +9,8 @@ public sealed class ContentReportTests
     {
         "terrain", "water", "block", "coins", "checkpoint", "exit",
         "heart", "spikes", "lance", "blade", "swingmace", "vmace", "iron",
-        "laser", "laserzone", "laser360", "crusher",
+        "laser", "laserzone", "laser360", "crusher", "magnet", "extralife", "freeskin",
+        "bigswitch", "pushswitch", "door", "plank", "kinematicplank",
     };
 
     private static ContentReport Report() =>
