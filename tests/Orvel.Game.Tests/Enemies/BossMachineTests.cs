@@ -73,6 +73,7 @@ public sealed class BossMachineTests
         Assert.True(boss._bossHPController!.GameObject.ActiveSelf);
         Assert.Equal(0.4f, boss._bossHPController.FillAmount, 3);
         Assert.Equal(2, boss._bossHPController.currentHealth);
+        Assert.Equal("2/5", boss._bossHPController.label!.Text);
     }
 
     [Fact]

@@ -34,7 +34,10 @@ internal sealed class BossWorld : IDisposable
         end.Transform.Position = new Vector2(5f, 0f);
         Exit = Inactive("Exit", group.Transform);
         Coins = Inactive("Coins", group.Transform);
-        var bar = Inactive("Bar", group.Transform).AddComponent<BossHPController>();
+        var barObject = Inactive("Bar", group.Transform);
+        var label = Runtime.CreateObject("Count", barObject.Transform).AddComponent<Orvel.Engine.Rendering.TextRenderer>();
+        var bar = barObject.AddComponent<BossHPController>();
+        bar.label = label;
 
         var go = Runtime.CreateObject(typeof(T).Name, group.Transform);
         go.SetActive(false);
