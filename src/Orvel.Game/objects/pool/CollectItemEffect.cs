@@ -1,7 +1,5 @@
-using System.Collections;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
-using Orvel.Engine.Routines;
 
 namespace Orvel.Game.objects.pool;
 
@@ -17,7 +15,7 @@ public sealed class CollectItemEffect : Behaviour
     /// <summary>Particles emitted each time the sparkle is shown.</summary>
     public int burstCount = 18;
 
-    private Routine? selfDestructRoutine;
+    private float left;
 
     public void AssignPool(CollectItemPool pool) => this.pool = pool;
 
@@ -37,20 +35,21 @@ public sealed class CollectItemEffect : Behaviour
     {
         particle ??= GetComponent<ParticleBurst>();
         particle?.Emit(burstCount);
-        StopRoutine(selfDestructRoutine);
-        selfDestructRoutine = StartRoutine(SelfDestruct());
+        left = lifeTime;
     }
 
-    protected override void OnDisable()
+    // A countdown rather than a routine: a routine per sparkle would allocate at every coin.
+    protected override void Update()
     {
-        StopRoutine(selfDestructRoutine);
-        selfDestructRoutine = null;
-    }
+        if (left <= 0f)
+        {
+            return;
+        }
 
-    private IEnumerator SelfDestruct()
-    {
-        yield return Wait.Seconds(lifeTime);
-        selfDestructRoutine = null;
-        RemoveSelf();
+        left -= Runtime.Time.DeltaTime;
+        if (left <= 0f)
+        {
+            RemoveSelf();
+        }
     }
 }

@@ -14,6 +14,9 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
 
     protected SkeletonAnimation? _skeleton;
 
+    // Made once: a handler made per showing would allocate every jump.
+    private Action<TrackEntry>? onComplete;
+
     public void AssignPool(TPool pool) => this.pool = pool;
 
     internal void RemoveSelf()
@@ -39,6 +42,6 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
         }
 
         var entry = _skeleton.SetAnimation(0, animation, false);
-        entry.Complete += _ => RemoveSelf();
+        entry.Complete += onComplete ??= _ => RemoveSelf();
     }
 }
