@@ -73,6 +73,28 @@ public sealed class HazardFixtureTests
         Assert.Equal(240f, still.rb!.AngularVelocity, 1);
     }
 
+    [Fact]
+    public void A_blades_hum_is_heard_only_while_the_camera_sees_it_and_sound_is_on()
+    {
+        using var w = new FixtureWorld("blade");
+        var blade = w.Find<Blade>("b1/Blade");
+        w.Run(0.2f);
+        Assert.True(blade.inCamera);
+        Assert.False(blade.audioSource!.Mute);
+
+        Orvel.Game.core.GameSession.CurrentGameSettings!.soundOn = 0;
+        w.Run(0.1f);
+        Assert.True(blade.audioSource.Mute);
+
+        Orvel.Game.core.GameSession.CurrentGameSettings.soundOn = 1;
+        blade.GetComponent<Orvel.Engine.Physics.Rigidbody>()!.Position = new Vector2(400f, 2.5f);
+        w.Level.Transform.Find("b1/Start")!.Position = new Vector2(399f, 2.5f);
+        w.Level.Transform.Find("b1/End")!.Position = new Vector2(401f, 2.5f);
+        w.Run(0.3f);
+        Assert.False(blade.inCamera);
+        Assert.True(blade.audioSource.Mute);
+    }
+
     [Theory]
     [InlineData(0f, 6f)]
     [InlineData(0.5f, 6f)]
