@@ -67,6 +67,11 @@ internal static class ResultScreen
         var icon = Rect("Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(180, 180));
         Image(icon, Orvel.Engine.Color.White, "coin");
         gift.Children.Add(icon);
+        // The amount pops up over the title and the level caption: on its own plate it reads over both.
+        var amountPlate = Rect("AmountPlate", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(300, 96));
+        Image(amountPlate, Plate, "ui_button");
+        amountPlate.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        gift.Children.Add(amountPlate);
         var amount = Rect("Amount", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(400, 90));
         Label(amount, "+0", 72, Sun);
         gift.Children.Add(amount);

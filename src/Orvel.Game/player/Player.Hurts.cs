@@ -145,6 +145,9 @@ public sealed partial class Player
 
     private void OnExitReached()
     {
+        // The ball is inside now: shrunk to nothing it would still leave a speck of its face on the exit.
+        Shown?.GameObject.SetActive(false);
+
         // The rig's own object carries the tag too; its zone box sits on a child.
         var camera = Runtime.FindWithTag(CameraTag);
         var zone = camera?.GetComponent<BoxCollider>() ?? camera?.GetComponent<CameraRig>()?.Zone;

@@ -26,11 +26,15 @@ public sealed class BallExitTests
 
         w.Run(1f);
         Assert.True(rig.Zone!.Enabled);
+        Assert.True(ball.skeletons[ball.skinId].GameObject.ActiveSelf);
         w.Run(0.6f);
 
         Assert.Equal(centre.X, ball.Transform.Position.X, 2);
         Assert.Equal(centre.Y, ball.Transform.Position.Y, 2);
         Assert.Equal(0f, ball.Transform.LocalScale.X, 2);
         Assert.False(rig.Zone.Enabled);
+
+        // Inside the exit nothing of the ball is left to see.
+        Assert.False(ball.skeletons[ball.skinId].GameObject.ActiveSelf);
     }
 }
