@@ -22,6 +22,7 @@ public sealed class GameEntry : IGameEntry
             Fixture = options.Fixture,
             SkipTransition = options.Mode == HostMode.Screenshot || options.RecordLevel is not null || options.ReplayLevel is not null || options.Fixture is not null,
             MinTimeLoad = options.Mode == HostMode.Screenshot ? 0.2f : 0.8f,
+            Screen = options.Screen,
         });
 
         string? problem = null;

@@ -42,6 +42,9 @@ public sealed class HostOptions
     /// <summary>--ads: how the simulated ads behave ("fill", "nofill", "fail"); null for the settings' choice.</summary>
     public string? Ads { get; private set; }
 
+    /// <summary>--screen: a screen or dialog to open as soon as the game can show it.</summary>
+    public string? Screen { get; private set; }
+
     /// <summary>--export-sounds: the folder to write every effect and tune into as WAV files.</summary>
     public string? ExportSoundsDir { get; private set; }
     /// <summary>--window: with --bench, also measure drawing and start-up in the window.</summary>
@@ -84,6 +87,7 @@ public sealed class HostOptions
                                   --bench-json PATH: every figure as JSON;
                                   --bench-quick: a short run that checks the report only)
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
+          --screen NAME           open a screen or dialog at once: home, pause, revive
           --export-sounds DIR     write every effect and tune as a WAV file into DIR
           --content-report        list the levels and fixtures that use each level kind
           --help                  show this text
@@ -151,6 +155,9 @@ public sealed class HostOptions
                     break;
                 case "--ads":
                     o.Ads = Value(args, ref i, a) is "fill" or "nofill" or "fail" ? args[i] : throw new HostOptionsException($"--ads takes fill, nofill or fail, not '{args[i]}'");
+                    break;
+                case "--screen":
+                    o.Screen = Array.IndexOf(Orvel.Game.ui.ScreenOpener.Names, Value(args, ref i, a)) >= 0 ? args[i] : throw new HostOptionsException($"--screen takes one of {string.Join(", ", Orvel.Game.ui.ScreenOpener.Names)}, not '{args[i]}'");
                     break;
                 case "--export-sounds":
                     o.ExportSoundsDir = Value(args, ref i, a);

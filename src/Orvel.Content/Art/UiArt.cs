@@ -27,10 +27,47 @@ internal static class UiArt
         yield return new SpriteRecipe("ui_icon_up", 64, 64).Polygon([10, 44, 32, 14, 54, 44], ink, ink, 6);
         yield return new SpriteRecipe("ui_icon_restart", 64, 64).Arc(32, 34, 18, 300, 300, 8, ink).Polygon([40, 6, 56, 18, 38, 26], ink);
         yield return new SpriteRecipe("ui_icon_close", 64, 64).Line(18, 18, 46, 46, 9, ink).Line(46, 18, 18, 46, 9, ink);
+        foreach (var icon in SettingIcons(ink))
+        {
+            yield return icon;
+        }
+
         yield return new SpriteRecipe("ui_slider_track", 256, 32).Rect(2, 6, 252, 20, 10, new Color(0.17f, 0.14f, 0.25f, 0.35f));
         yield return new SpriteRecipe("ui_slider_knob", 64, 64).Circle(32, 32, 26, Paint.Radial(Palette.White, Palette.Cream, new(26, 24), 30), Palette.Ink, 4);
         yield return new SpriteRecipe("ui_circle", 128, 128).Circle(64, 64, 62, Palette.White);
+        // The keyboard focus: a bright ring around the focused button, pill or round.
+        yield return new SpriteRecipe("ui_focus", 256, 96).Rect(4, 4, 248, 88, 40, null, Palette.White, 7);
+        yield return new SpriteRecipe("ui_focus_round", 128, 128).Circle(64, 64, 60, null, Palette.White, 7);
         yield return new SpriteRecipe("ui_rounded", 64, 64).Rect(0, 0, 64, 64, 16, Palette.White);
+    }
+
+    // Music, sound and vibration, each on and off (off: the same with a slash through it).
+    private static IEnumerable<SpriteRecipe> SettingIcons(Color ink)
+    {
+        for (int off = 0; off < 2; off++)
+        {
+            string suffix = off == 0 ? "_on" : "_off";
+            var music = new SpriteRecipe("ui_icon_music" + suffix, 64, 64)
+                .Circle(22, 46, 9, ink).Circle(46, 40, 9, ink)
+                .Line(29, 46, 29, 14, 5, ink).Line(53, 40, 53, 10, 5, ink).Line(29, 16, 53, 10, 7, ink);
+            var sound = new SpriteRecipe("ui_icon_sound" + suffix, 64, 64)
+                .Polygon([8, 24, 20, 24, 34, 10, 34, 54, 20, 40, 8, 40], ink)
+                .Arc(36, 32, 12, -50, 100, 5, ink).Arc(36, 32, 22, -50, 100, 5, ink);
+            var vibration = new SpriteRecipe("ui_icon_vibration" + suffix, 64, 64)
+                .Rect(20, 8, 24, 48, 6, null, ink, 5)
+                .Line(10, 22, 10, 42, 4, ink).Line(54, 22, 54, 42, 4, ink).Line(4, 26, 4, 38, 3, ink).Line(60, 26, 60, 38, 3, ink);
+            if (off == 1)
+            {
+                var slash = Palette.Red;
+                music.Line(8, 8, 56, 56, 7, slash);
+                sound.Line(8, 8, 56, 56, 7, slash);
+                vibration.Line(8, 8, 56, 56, 7, slash);
+            }
+
+            yield return music;
+            yield return sound;
+            yield return vibration;
+        }
     }
 
     private static SpriteRecipe Button(string name, Color c) =>

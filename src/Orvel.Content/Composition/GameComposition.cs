@@ -26,6 +26,9 @@ public sealed record GameStartOptions(string DataFolder)
 
     /// <summary>Open the start level without the iris transition (replays, screenshots).</summary>
     public bool SkipTransition { get; init; }
+
+    /// <summary>Open this screen or dialog (a name of <see cref="ScreenOpener.Names"/>) once the game can show it.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>
@@ -50,6 +53,18 @@ public static class GameComposition
             }
 
             startLevel ??= 1;
+        }
+
+        if (options.Screen is { } screen)
+        {
+            if (ScreenOpener.NeedsLevel(screen))
+            {
+                startLevel ??= 1;
+            }
+
+            var opener = runtime.CreateObject("ScreenOpener").AddComponent<ScreenOpener>();
+            opener.screen = screen;
+            runtime.DontDestroyOnLoad(opener.GameObject);
         }
 
         GameObjectFinder.Bind(runtime);

@@ -61,11 +61,19 @@ internal static class GameSceneTemplate
             .Set(nameof(GUIManager.maskGUI), new ObjectRef("Canvas/MaskGUI", nameof(MaskGUI)))
             .Set(nameof(GUIManager.levelCompletedGUI), new ObjectRef("Canvas/LevelCompletedGUI", nameof(LevelCompletedGUI)))
             .Set(nameof(GUIManager.inGameGUI), new ObjectRef("Canvas/InGameGUI", nameof(InGameGUI)))
-            .Set(nameof(GUIManager.pauseDialog), new ObjectRef("Canvas/PauseDialog", nameof(PauseDialog)));
+            .Set(nameof(GUIManager.pauseDialog), new ObjectRef("Canvas/PauseDialog", nameof(PauseDialog)))
+            .Set(nameof(GUIManager.reviveDialog), new ObjectRef("Canvas/ReviveDialog", nameof(ReviveDialog)));
+        canvas.Add<ScreenNavigator>()
+            .Set(nameof(ScreenNavigator.focusRing), new ObjectRef("Canvas/FocusRing", nameof(UIImage)))
+            .Set(nameof(ScreenNavigator.blocker), new ObjectRef("Canvas/MaskGUI"));
+
+        // Later children draw on top: screens, then dialogs, then the iris and the focus ring.
         canvas.Children.Add(Hud.Build());
         canvas.Children.Add(ResultScreen.Build());
-        canvas.Children.Add(PauseDialogTemplate());
+        canvas.Children.Add(Dialogs.Pause());
+        canvas.Children.Add(Dialogs.Revive());
         canvas.Children.Add(Mask());
+        canvas.Children.Add(Dialogs.FocusRing());
         root.Children.Add(canvas);
         return root;
     }
@@ -98,23 +106,5 @@ internal static class GameSceneTemplate
         iris.Add<IrisMask>().Set(nameof(IrisMask.Color), Ink.ToHex());
         mask.Children.Add(iris);
         return mask;
-    }
-
-    private static ObjectTemplate PauseDialogTemplate()
-    {
-        var dialog = Fill("PauseDialog", active: false);
-        Image(dialog, Dim);
-        dialog.Add<PauseDialog>()
-            .Set(nameof(PauseDialog.btnResume), new ObjectRef("Canvas/PauseDialog/Panel/BtnResume", nameof(UIButton)))
-            .Set(nameof(PauseDialog.btnRestart), new ObjectRef("Canvas/PauseDialog/Panel/BtnRestart", nameof(UIButton)));
-        var panel = Rect("Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 560));
-        Image(panel, Cream, "ui_panel");
-        var title = Rect("Title", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110));
-        Label(title, "Paused", 84, Ink);
-        panel.Children.Add(title);
-        panel.Children.Add(Button("BtnResume", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(460, 130), Leaf, "Resume"));
-        panel.Children.Add(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(460, 130), Sky, "Restart"));
-        dialog.Children.Add(panel);
-        return dialog;
     }
 }

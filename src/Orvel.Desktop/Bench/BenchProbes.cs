@@ -5,6 +5,8 @@ using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.ui;
 
+using Clock = Orvel.Engine.Clock;
+
 namespace Orvel.Desktop.Bench;
 
 /// <summary>

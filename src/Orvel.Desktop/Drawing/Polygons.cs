@@ -95,6 +95,10 @@ internal static class Polygons
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        // The batch still names this texture: a quad of the same texture drawn next would start a
+        // draw without it and come out as a plain square. Flushing here keeps it (pies are few).
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static Vector2 Flip(Vector2 world) => new(world.X, -world.Y);

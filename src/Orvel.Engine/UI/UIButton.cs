@@ -29,6 +29,15 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
 
+    /// <summary>The look while the pointer rests on the button without pressing it.</summary>
+    public Color HoverColor { get; set; } = new(0.9f, 0.9f, 0.9f);
+
+    /// <summary>The pointer rests on the button (set by the canvas each frame).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The keyboard or pad focus is on this button (set by whoever moves the focus).</summary>
+    public bool IsFocused { get; set; }
+
     /// <summary>Held down with the pointer still on the button.</summary>
     public bool IsPressed { get; private set; }
 
@@ -95,7 +104,11 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void OnEnable() => ApplyLook();
 
-    protected internal override void OnDisable() => IsPressed = false;
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
 
     protected internal override void LateUpdate() => ApplyLook();
 
@@ -104,7 +117,7 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         var g = TargetGraphic;
         if (g is not null)
         {
-            g.StateTint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            g.StateTint = !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
         }
     }
 }

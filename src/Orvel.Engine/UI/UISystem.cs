@@ -30,6 +30,9 @@ public sealed class UISystem
     /// <summary>The object that took the current press, or null.</summary>
     public GameObject? Pressed { get; private set; }
 
+    /// <summary>The button under the resting pointer, or null.</summary>
+    public UIButton? Hovered { get; private set; }
+
     /// <summary>The pointer in canvas units this frame.</summary>
     public Vector2 PointerCanvasPosition { get; private set; }
 
@@ -101,6 +104,7 @@ public sealed class UISystem
             Pressed = null;
         }
 
+        UpdateHover(input.PointerHeld ? null : HandlerAt(p));
         if (input.PointerDown)
         {
             Pressed = HandlerAt(p);
@@ -146,6 +150,26 @@ public sealed class UISystem
             }
 
             pressedInside = false;
+        }
+    }
+
+    private void UpdateHover(GameObject? over)
+    {
+        var button = over?.GetComponent<UIButton>();
+        if (button == Hovered)
+        {
+            return;
+        }
+
+        if (Hovered is not null)
+        {
+            Hovered.IsHovered = false;
+        }
+
+        Hovered = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
         }
     }
 

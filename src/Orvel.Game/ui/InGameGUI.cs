@@ -11,7 +11,7 @@ namespace Orvel.Game.ui;
 /// The in-game HUD: lives, hearts, the touch buttons and level navigation. The keyboard and
 /// gamepad press the same buttons: jump and pause through the game's key mapping.
 /// </summary>
-public sealed class InGameGUI : Behaviour
+public sealed class InGameGUI : Behaviour, INavigableScreen
 {
     public GameObject? playerLive;
     public UIButton? btnLeft;
@@ -23,6 +23,18 @@ public sealed class InGameGUI : Behaviour
     public UIButton? btnPrev;
     public UIButton? btnRestart;
     public UIImage? imgPause;
+
+    /// <summary>In play the arrows steer the ball, so no focus moves here.</summary>
+    public bool TakesFocus => false;
+
+    public UIButton? DefaultButton => null;
+
+    /// <summary>Esc or the pad's Start pauses.</summary>
+    public bool OnBack()
+    {
+        OnBtnPauseClicked();
+        return true;
+    }
 
     public void OnBtnPauseClicked()
     {
@@ -66,11 +78,6 @@ public sealed class InGameGUI : Behaviour
         if (GameKeys.WasPressed(keys, GameAction.Jump))
         {
             GameController.Instance?.OnBtnJumpPointerDown();
-        }
-
-        if (GameKeys.WasPressed(keys, GameAction.Pause))
-        {
-            OnBtnPauseClicked();
         }
     }
 

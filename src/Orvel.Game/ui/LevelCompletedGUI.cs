@@ -23,7 +23,7 @@ namespace Orvel.Game.ui;
 /// the result of the last level, and the buttons to start, go on or restart. The level's coins
 /// are credited here with the flying gift.
 /// </summary>
-public sealed class LevelCompletedGUI : Behaviour
+public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
 {
     public UIButton? btnNextLevel;
     public UIButton? btnDoubleRewards;
@@ -52,6 +52,13 @@ public sealed class LevelCompletedGUI : Behaviour
     private Vector2 startGiftPos;
     private bool isFirstSession = true;
     private bool inClicking;
+
+    public bool TakesFocus => true;
+
+    /// <summary>The screen's main button: start, next level, or try again.</summary>
+    public UIButton? DefaultButton => Visible(btnStart) ?? Visible(btnNextLevel) ?? Visible(btnRestart);
+
+    public bool OnBack() => false;
 
     public void UpdateUserInfo()
     {
@@ -225,19 +232,6 @@ public sealed class LevelCompletedGUI : Behaviour
         }
 
         Runtime.Dispatcher.Post(SetupButtons);
-    }
-
-    /// <summary>Enter, or the jump key or button, presses the screen's main button.</summary>
-    protected override void Update()
-    {
-        var input = Runtime.Input;
-        if (!input.GetKeyDown(Key.Enter) && !GameKeys.WasPressed(input, GameAction.Jump))
-        {
-            return;
-        }
-
-        var main = Visible(btnStart) ?? Visible(btnNextLevel) ?? Visible(btnRestart);
-        main?.SimulateClick();
     }
 
     protected override void OnDisable()

@@ -19,13 +19,14 @@ public sealed class Toast : Behaviour
         }
 
         // The fades drive the graphics' alpha; the colours keep theirs, or the text would stay invisible.
+        // They run on real time, so a toast over the frozen pause dialog still shows and goes.
         text.Text = message;
         text.Alpha = 0f;
         bg.Alpha = 0f;
         var tweens = Runtime.Tweens;
-        tweens.Fade(bg, 1f, 0.4f, GameObject);
-        tweens.Fade(text, 1f, 0.4f, GameObject);
-        tweens.Fade(bg, 0f, 0.4f, GameObject).SetDelay(2f);
-        tweens.Fade(text, 0f, 0.4f, GameObject).SetDelay(2f).OnComplete(() => Runtime.Destroy(GameObject));
+        tweens.Fade(bg, 1f, 0.4f, GameObject).SetUpdate(true);
+        tweens.Fade(text, 1f, 0.4f, GameObject).SetUpdate(true);
+        tweens.Fade(bg, 0f, 0.4f, GameObject).SetDelay(2f).SetUpdate(true);
+        tweens.Fade(text, 0f, 0.4f, GameObject).SetDelay(2f).SetUpdate(true).OnComplete(() => Runtime.Destroy(GameObject));
     }
 }

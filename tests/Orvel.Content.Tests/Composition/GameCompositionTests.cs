@@ -4,6 +4,8 @@ using Orvel.Game.core;
 using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
+using Clock = Orvel.Engine.Clock;
+
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]
@@ -96,9 +98,10 @@ public class GameCompositionTests : IDisposable
         Assert.NotNull(GameObjectFinder.GetPlayer());
         Assert.True(GUIManager.Instance!.inGameGUI!.GameObject.ActiveSelf);
 
-        // Esc pauses (time stands still) and Esc again resumes.
+        // Esc pauses (time stands still once the dialog has popped in) and Esc again resumes.
         Press(rt, Orvel.Engine.Input.Key.Escape);
         Assert.True(GUIManager.Instance.pauseDialog!.GameObject.ActiveSelf);
+        Run(rt, 0.3f);
         Assert.Equal(0f, rt.Time.TimeScale);
         Press(rt, Orvel.Engine.Input.Key.Escape);
         Assert.False(GUIManager.Instance.pauseDialog.GameObject.ActiveSelf);

@@ -5,6 +5,8 @@ using Orvel.Engine.UI;
 using Orvel.Game.core;
 using Orvel.Game.ui;
 
+using Clock = Orvel.Engine.Clock;
+
 namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The HUD as composed for play: captions that read on any backdrop, icons that mean one thing, touch buttons that step aside for keys.</summary>

@@ -4,6 +4,8 @@ using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.ui;
 
+using Clock = Orvel.Engine.Clock;
+
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]

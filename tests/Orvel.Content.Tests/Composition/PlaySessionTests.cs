@@ -6,6 +6,8 @@ using Orvel.Game.core;
 using Orvel.Game.services.prefs;
 using Orvel.Game.ui;
 
+using Clock = Orvel.Engine.Clock;
+
 namespace Orvel.Content.Tests.Composition;
 
 /// <summary>A newcomer's first session end to end: start, play level 1 from its script, finish, quit, come back.</summary>

@@ -1,0 +1,14 @@
+namespace Orvel.Game.ui;
+
+/// <summary>The vibration toggle; the ball reads the setting each time it would vibrate.</summary>
+public sealed class BtnVibration : ChangeableButton
+{
+    public override BUTTON_TYPE GetButtonType() => BUTTON_TYPE.VIBRATION;
+
+    public override void OnClick()
+    {
+        isOn = !isOn;
+        Settings.vibrationOn = isOn ? 1 : 0;
+        Setup();
+    }
+}

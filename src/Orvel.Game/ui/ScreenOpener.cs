@@ -1,0 +1,47 @@
+using Orvel.Engine;
+using Orvel.Game.core;
+
+namespace Orvel.Game.ui;
+
+/// <summary>
+/// Opens one screen or dialog by name as soon as the game can show it, so a screenshot or a
+/// developer lands straight on it (the host's --screen option). Removes itself once done.
+/// </summary>
+public sealed class ScreenOpener : Behaviour
+{
+    /// <summary>The names the host accepts.</summary>
+    public static readonly string[] Names = ["home", "pause", "revive"];
+
+    public string screen = "home";
+
+    /// <summary>Whether the screen needs a level in play behind it.</summary>
+    public static bool NeedsLevel(string name) => name is "pause" or "revive";
+
+    protected override void Update()
+    {
+        var gui = GUIManager.Instance;
+        var gc = GameController.Instance;
+        if (gui is null || gc is null)
+        {
+            return;
+        }
+
+        bool inGame = gc.CurrentGameState == GameController.GameState.INGAME;
+        if (NeedsLevel(screen) != inGame)
+        {
+            return;
+        }
+
+        switch (screen)
+        {
+            case "pause":
+                gui.ShowPauseDialog();
+                break;
+            case "revive":
+                gui.ShowReviveDialog(true);
+                break;
+        }
+
+        Runtime.Destroy(GameObject);
+    }
+}
