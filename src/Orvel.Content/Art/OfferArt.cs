@@ -22,6 +22,9 @@ internal static class OfferArt
         yield return Bubble("free_skin", Palette.Purple)
             .Rect(14, 62, 100, 10, 4, Palette.Gold).Rect(59, 14, 10, 100, 4, Palette.Gold);
 
+        yield return new SpriteRecipe("heart_glow", 64, 64)
+            .Circle(32, 32, 30, Paint.Radial(new Color(1f, 0.55f, 0.7f, 0.55f), new Color(1f, 0.4f, 0.6f, 0f), new(32, 32), 30));
+
         // A bunch of three balloons on strings (a life granted).
         yield return new SpriteRecipe("balloons", 128, 160)
             .Line(64, 150, 36, 70, 2, Palette.Ink).Line(64, 150, 64, 56, 2, Palette.Ink).Line(64, 150, 92, 70, 2, Palette.Ink)

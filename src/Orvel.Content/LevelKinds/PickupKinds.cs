@@ -55,7 +55,15 @@ internal static class PickupKinds
         }
         else
         {
+            // A heart that stays glows, so it reads as a well to come back to rather than a pickup.
             h.Add<Heart>();
+            var glow = h.AddChild("Glow");
+            glow.Add<SpriteRenderer>()
+                .Set(nameof(SpriteRenderer.Sprite), "heart_glow")
+                .Set(nameof(SpriteRenderer.Size), new Vector2(1.5f, 1.5f))
+                .Set(nameof(Renderer.SortingLayer), "Obstacle")
+                .Set(nameof(Renderer.OrderInLayer), -1L);
+            glow.Add<Pulse>().Set(nameof(Pulse.period), 1.8f).Set(nameof(Pulse.glow), 0.3f).Set(nameof(Pulse.swell), 0.15f);
         }
     }
 

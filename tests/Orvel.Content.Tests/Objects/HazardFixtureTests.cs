@@ -156,6 +156,18 @@ public sealed class HazardFixtureTests
     }
 
     [Fact]
+    public void A_ball_that_waits_under_an_iron_is_hurt_when_it_lands()
+    {
+        using var w = new FixtureWorld("iron");
+        int health = w.Health.currentHealth;
+        w.Put(new Vector2(10f, 0.5f), floating: false);
+
+        w.Run(1.5f);
+
+        Assert.Equal(health - 1, w.Health.currentHealth);
+    }
+
+    [Fact]
     public void A_swinging_mace_swings_on_its_beat_and_knocks_the_ball_away()
     {
         using var w = new FixtureWorld("swingmace");
