@@ -55,10 +55,22 @@ public sealed class PickupFixtureTests
         Assert.True(magnet.GameObject.IsDestroyed);
     }
 
-    [Fact]
-    public void A_video_pickup_with_no_ad_to_show_says_so_and_stays()
+    private sealed class NoNetwork : Orvel.Game.services.INetworkReachability
+    {
+        public bool IsReachable => false;
+    }
+
+    [Theory]
+    [InlineData(true, VideoPickup.NoAds)]
+    [InlineData(false, VideoPickup.NoInternet)]
+    public void A_video_pickup_that_cannot_show_a_video_says_why_and_stays(bool online, string toast)
     {
         using var w = new FixtureWorld("magnet");
+        if (!online)
+        {
+            w.Runtime.SetService<Orvel.Game.services.INetworkReachability>(new NoNetwork());
+        }
+
         var lines = new List<string>();
         using var sink = Log.AddSink((_, line) => lines.Add(line));
         var magnet = w.Find<Magnet>("m2");
@@ -67,7 +79,7 @@ public sealed class PickupFixtureTests
         Enter(w, magnet.Transform.Position);
         Enter(w, magnet.Transform.Position);
 
-        Assert.Equal(2, lines.Count(l => l.Contains(VideoPickup.NoAds, StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l.Contains(toast, StringComparison.Ordinal)));
         Assert.False(magnet.GameObject.IsDestroyed);
         Assert.False(zone.GameObject.ActiveSelf);
         Assert.Equal("Ads", magnet.skeleton!.GetCurrent(0)!.AnimationName);
