@@ -13,7 +13,8 @@ namespace Orvel.Desktop.Bench;
 internal static class DrawProbe
 {
     private const int WarmUpFrames = 60;
-    private const int MaxFrames = 900;
+    // Enough for a stable p99 at a few seconds a level under a software renderer.
+    private const int MaxFrames = 300;
 
     public static int Run(int level, HostOptions options, TextWriter output)
     {
