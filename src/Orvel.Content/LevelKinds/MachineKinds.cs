@@ -51,14 +51,15 @@ internal static class MachineKinds
         var centre = new Vector2(e.At.X, (bottom + top) / 2f);
         var g = ctx.AddObject(e, centre, "Obstacle");
         Trigger(g, new Vector2(size.X, top - bottom));
-        Sprite(g, "lift_rail", new Vector2(0.3f, top - bottom + size.Y + 0.6f), layer: "Background", order: 5).Set(nameof(Orvel.Engine.Rendering.SpriteRenderer.Offset), new Vector2(-size.X / 2f - 0.2f, 0f));
+        Sprite(g, "lift_rail", new Vector2(0.3f, top - bottom + size.Y + 0.6f), layer: "Background", order: 5).Set(nameof(Orvel.Engine.Rendering.SpriteRenderer.Offset), new Vector2(-(size.X / 2f) - 0.2f, 0f));
         var lift = g.AddChild("Lift");
         lift.Layer = "Map";
         lift.Position = new Vector2(0f, e.At.Y - centre.Y);
         Kinematic(lift, size, carries: true);
         Sprite(lift, "platform", size, order: 1, tiled: true);
         var gear = g.AddChild("Gear");
-        gear.Position = new Vector2(size.X / 2f + 0.7f, (top - bottom) / 2f + 0.6f);
+        // Above the far side of the lift from where riders step off at the top.
+        gear.Position = new Vector2(-(size.X / 2f) - 0.7f, (top - bottom) / 2f + 0.6f);
         gear.Add<Rigidbody>().Set(nameof(Rigidbody.GravityScale), 0f).Set(nameof(Rigidbody.AngularDrag), 0f);
         gear.Add<CircleCollider>().Set(nameof(CircleCollider.Radius), 0.6f).Set(nameof(Collider.IsTrigger), true);
         gear.Add<HingeJoint>().Set(nameof(MotorJoint.MaxMotorTorque), 1000f);

@@ -16,7 +16,7 @@ internal static class PlankKinds
             e => e.Point("top").Y < e.Point("down").Y ? "top must not be below down" : null));
         table.Add(Kind("kinematicplank", BuildKinematicPlank, [KeySpec.NeedPoint("startPos"), KeySpec.NeedPoint("endPos"), KeySpec.Number("speed", 1f)],
             e => Positive(e, "speed") ?? (e.Point("startPos").Y >= e.Point("endPos").Y ? "startPos (the lower stop) must be below endPos" : null)));
-        table.Add(Kind("rotateplank", BuildRotatePlank, [KeySpec.Number("speed", 45f), KeySpec.Flag("isClockwise", false)], e => Positive(e, "speed")));
+        table.Add(Kind("rotateplank", BuildRotatePlank, [KeySpec.Number("speed", 45f), KeySpec.Flag("isClockwise", false), KeySpec.Number("angle", 0f)], e => Positive(e, "speed")));
         table.Add(Kind("boatplank", BuildBoatPlank, [KeySpec.NeedPoint("threshold"), KeySpec.Number("moveSpeed", 1f), KeySpec.Flag("isMoveLeft", false)],
             e => Positive(e, "moveSpeed") ?? ((e.Point("threshold").X < e.At.X) != e.Flag("isMoveLeft") && e.Point("threshold").X != e.At.X
                 ? "threshold lies the other way from where the plank slides"
@@ -33,12 +33,12 @@ internal static class PlankKinds
         Check = e => e.Point("size").X <= 0f || e.Point("size").Y <= 0f ? "size must be above 0 both ways" : check(e),
     };
 
-    private static Orvel.Engine.Templates.ObjectTemplate Body(BuildContext ctx, LevelEntry e, string sprite = "plank")
+    private static Orvel.Engine.Templates.ObjectTemplate Body(BuildContext ctx, LevelEntry e, string layer = "Obstacle", int order = 1)
     {
         var size = e.Point("size");
         var p = ctx.AddObject(e, e.At, "Map");
         Kinematic(p, size, carries: true);
-        Sprite(p, sprite, size, order: 1, tiled: true);
+        Sprite(p, "plank", size, layer, order, tiled: true);
         return p;
     }
 
@@ -61,6 +61,7 @@ internal static class PlankKinds
         var r = ctx.AddObject(e, e.At, "Map");
         var plank = r.AddChild("Plank");
         plank.Layer = "Map";
+        plank.Rotation = e.Number("angle");
         Kinematic(plank, size);
         Sprite(plank, "plank", size, order: 1, tiled: true);
         var hub = r.AddChild("Hub");
@@ -70,8 +71,9 @@ internal static class PlankKinds
             .Set(nameof(RotatePlank.isClockwise), e.Flag("isClockwise"));
     }
 
+    // Drawn behind the ground, so a boat plank can wait inside a bank and slide out of it.
     private static void BuildBoatPlank(BuildContext ctx, LevelEntry e) =>
-        Body(ctx, e).Add<BoatPlank>()
+        Body(ctx, e, "Background", 50).Add<BoatPlank>()
             .Set(nameof(BoatPlank.threshold), e.Point("threshold"))
             .Set(nameof(BoatPlank.moveSpeed), e.Number("moveSpeed"))
             .Set(nameof(BoatPlank.isMoveLeft), e.Flag("isMoveLeft"))

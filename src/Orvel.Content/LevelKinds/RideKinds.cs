@@ -29,7 +29,7 @@ internal static class RideKinds
             Id = IdUse.Optional,
             MinPoints = 1,
             MaxPoints = 1,
-            Keys = [KeySpec.Number("mass", 2f)],
+            Keys = [KeySpec.Number("mass", 1f)],
             Check = e => Positive(e, "mass"),
         });
     }
@@ -65,21 +65,23 @@ internal static class RideKinds
     }
 
     /// <summary>
-    /// A hull of three boxes on a floating body, with the boarding zone on the body itself. Its
+    /// A hull of three boxes on a floating body that bobs but never tips, with the boarding zone on the body itself. Its
     /// front is drawn over the ball, which the boat moves to the obstacle drawing layer when aboard.
     /// </summary>
     private static void BuildBoat(BuildContext ctx, LevelEntry e)
     {
         var b = ctx.AddObject(e, e.At, "Map");
         b.Add<Rigidbody>().Set(nameof(Rigidbody.Mass), e.Number("mass")).Set(nameof(Rigidbody.CarriesRiders), true)
-            .Set(nameof(Rigidbody.AngularDrag), 3f).Set(nameof(Rigidbody.LinearDrag), 0.6f);
+            .Set(nameof(Rigidbody.FreezeRotation), true).Set(nameof(Rigidbody.LinearDrag), 0.3f);
         Trigger(b, new Vector2(BoatSize.X - 0.6f, 1.4f), new Vector2(0f, 0.4f));
+
+        // The sides stand higher than the ball sitting on the keel, so it stays aboard and pushes.
         Hull(b, "Keel", new Vector2(0f, -0.5f), new Vector2(BoatSize.X - 0.4f, 0.3f));
-        Hull(b, "Bow", new Vector2((BoatSize.X / 2f) - 0.15f, -0.2f), new Vector2(0.3f, 0.9f));
-        Hull(b, "Stern", new Vector2(-(BoatSize.X / 2f) + 0.15f, -0.2f), new Vector2(0.3f, 0.9f));
+        Hull(b, "Bow", new Vector2((BoatSize.X / 2f) - 0.15f, 0.05f), new Vector2(0.3f, 1.3f));
+        Hull(b, "Stern", new Vector2(-(BoatSize.X / 2f) + 0.15f, 0.05f), new Vector2(0.3f, 1.3f));
         var front = b.AddChild("Front");
-        front.Position = new Vector2(0f, 0.35f);
-        Sprite(front, "boat", new Vector2(BoatSize.X + 0.2f, 2.2f), order: 20);
+        front.Position = new Vector2(0f, 1.02f);
+        Sprite(front, "boat", new Vector2(BoatSize.X + 0.2f, 3.8f), order: 20);
         b.Add<Boat>().Set(nameof(Boat.type), nameof(SuperObstacle.OBSTACLE.BOAT));
     }
 

@@ -11,9 +11,6 @@ namespace Orvel.Game.objects.switches;
 /// </summary>
 public sealed class Door : ActionableObject
 {
-    // How hard a body caught under the closing door is shoved out sideways, units per second.
-    private const float ShoveSpeed = 3f;
-
     public Rigidbody? rigidBody;
     public BoxCollider? boxCollider;
     public float speed = 2f;
@@ -25,7 +22,7 @@ public sealed class Door : ActionableObject
     public bool isDone;
     public int count;
 
-    private readonly List<Collider> touching = new(8);
+    private readonly CrushGuard guard = new();
 
     protected override void Awake()
     {
@@ -75,45 +72,9 @@ public sealed class Door : ActionableObject
         }
         else if (p.Y > startY)
         {
-            // Backing off a step frees a caught body to roll out instead of being held in a wedge.
-            p.Y = ShoveCaught(p) ? MathF.Min(p.Y + step, targetY) : MathF.Max(p.Y - step, startY);
+            // A body under the door is shoved out; backing off a step frees it instead of holding it in a wedge.
+            p.Y = guard.ShoveCaught(boxCollider, p) ? MathF.Min(p.Y + step, targetY) : MathF.Max(p.Y - step, startY);
             rigidBody.MovePosition(p);
         }
-    }
-
-    /// <summary>
-    /// A body under the closing door is pushed out to the nearer side while the door waits above it,
-    /// so nothing is pressed through the floor.
-    /// </summary>
-    private bool ShoveCaught(Vector2 door)
-    {
-        if (boxCollider is null)
-        {
-            return false;
-        }
-
-        float bottom = door.Y + boxCollider.Offset.Y - (boxCollider.Size.Y * 0.5f);
-        boxCollider.GetContacts(touching);
-        bool caught = false;
-        for (int i = 0; i < touching.Count; i++)
-        {
-            var c = touching[i];
-            if (c.IsTrigger || c.AttachedRigidbody is not { BodyType: RigidbodyType.Dynamic } body)
-            {
-                continue;
-            }
-
-            var centre = body.Position;
-            if (centre.Y < bottom)
-            {
-                caught = true;
-                var v = body.Velocity;
-                v.X = centre.X < door.X ? -ShoveSpeed : ShoveSpeed;
-                body.Velocity = v;
-            }
-        }
-
-        touching.Clear();
-        return caught;
     }
 }

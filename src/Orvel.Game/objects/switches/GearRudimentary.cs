@@ -24,6 +24,9 @@ public sealed class GearRudimentary : ActionableObject
     public float motorSpeed = 60f;
     public bool isMuteAudio = true;
 
+    private readonly CrushGuard guard = new();
+    private BoxCollider? liftBox;
+
     public override void Action()
     {
         inAction = true;
@@ -47,6 +50,7 @@ public sealed class GearRudimentary : ActionableObject
         }
 
         jointRef = GetComponentInChildren<HingeJoint>();
+        liftBox = rigidbody?.GetComponent<BoxCollider>();
     }
 
     protected override void FixedUpdate()
@@ -64,6 +68,12 @@ public sealed class GearRudimentary : ActionableObject
         var p = rigidbody.Position;
         float step = moveSpeed * Clock.FixedStep;
         bool down = inAction;
+        if (down && guard.ShoveCaught(liftBox, p))
+        {
+            // Something is under the lift: it waits a step above it rather than press it into the ground.
+            return;
+        }
+
         p.Y = down ? MathF.Max(p.Y - step, minY) : MathF.Min(p.Y + step, maxY);
         rigidbody.MovePosition(p);
         if (jointRef is not null)
