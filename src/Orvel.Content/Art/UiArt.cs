@@ -27,6 +27,13 @@ internal static class UiArt
         yield return new SpriteRecipe("ui_icon_up", 64, 64).Polygon([10, 44, 32, 14, 54, 44], ink, ink, 6);
         yield return new SpriteRecipe("ui_icon_restart", 64, 64).Arc(32, 34, 18, 300, 300, 8, ink).Polygon([40, 6, 56, 18, 38, 26], ink);
         yield return new SpriteRecipe("ui_icon_close", 64, 64).Line(18, 18, 46, 46, 9, ink).Line(46, 18, 18, 46, 9, ink);
+        // The prize wheel (a disc in slices) and the daily gift (a box with a bow).
+        yield return new SpriteRecipe("ui_icon_wheel", 64, 64)
+            .Circle(32, 32, 26, null, ink, 5).Line(32, 8, 32, 56, 4, ink).Line(8, 32, 56, 32, 4, ink)
+            .Line(15, 15, 49, 49, 4, ink).Line(49, 15, 15, 49, 4, ink).Circle(32, 32, 6, ink);
+        yield return new SpriteRecipe("ui_icon_gift", 64, 64)
+            .Rect(10, 26, 44, 30, 4, ink).Rect(6, 18, 52, 12, 4, ink)
+            .Line(32, 18, 32, 56, 6, Palette.Red).Circle(24, 13, 7, null, ink, 4).Circle(40, 13, 7, null, ink, 4);
         foreach (var icon in SettingIcons(ink))
         {
             yield return icon;

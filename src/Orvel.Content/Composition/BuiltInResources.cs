@@ -8,6 +8,7 @@ internal static class BuiltInResources
     public static void Install(Runtime runtime)
     {
         runtime.Resources.Add("Toast", ToastTemplate.Build());
+        runtime.Resources.Add(ShopTemplate.ItemResource, ShopTemplate.Item());
         foreach (var (path, template) in EffectTemplates.All())
         {
             runtime.Resources.Add(path, template);

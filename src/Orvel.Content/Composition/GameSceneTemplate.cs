@@ -62,7 +62,8 @@ internal static class GameSceneTemplate
             .Set(nameof(GUIManager.levelCompletedGUI), new ObjectRef("Canvas/LevelCompletedGUI", nameof(LevelCompletedGUI)))
             .Set(nameof(GUIManager.inGameGUI), new ObjectRef("Canvas/InGameGUI", nameof(InGameGUI)))
             .Set(nameof(GUIManager.pauseDialog), new ObjectRef("Canvas/PauseDialog", nameof(PauseDialog)))
-            .Set(nameof(GUIManager.reviveDialog), new ObjectRef("Canvas/ReviveDialog", nameof(ReviveDialog)));
+            .Set(nameof(GUIManager.reviveDialog), new ObjectRef("Canvas/ReviveDialog", nameof(ReviveDialog)))
+            .Set(nameof(GUIManager.shopGUI), new ObjectRef("Canvas/ShopGUI"));
         canvas.Add<ScreenNavigator>()
             .Set(nameof(ScreenNavigator.focusRing), new ObjectRef("Canvas/FocusRing", nameof(UIImage)))
             .Set(nameof(ScreenNavigator.blocker), new ObjectRef("Canvas/MaskGUI"));
@@ -70,6 +71,7 @@ internal static class GameSceneTemplate
         // Later children draw on top: screens, then dialogs, then the iris and the focus ring.
         canvas.Children.Add(Hud.Build());
         canvas.Children.Add(ResultScreen.Build());
+        canvas.Children.Add(ShopTemplate.Build());
         canvas.Children.Add(Dialogs.Pause());
         canvas.Children.Add(Dialogs.Revive());
         canvas.Children.Add(Mask());

@@ -24,6 +24,9 @@ internal static class ResultScreen
             .Set(nameof(LevelCompletedGUI.btnSkip), Btn("BtnSkip"))
             .Set(nameof(LevelCompletedGUI.btnAddCoin), Btn("TopBar/BtnAddCoin"))
             .Set(nameof(LevelCompletedGUI.btnAddLive), Btn("TopBar/BtnAddLive"))
+            .Set(nameof(LevelCompletedGUI.btnShop), Btn("BtnShop"))
+            .Set(nameof(LevelCompletedGUI.btnSpin), Btn("BtnSpin"))
+            .Set(nameof(LevelCompletedGUI.btnDailyRewards), Btn("BtnDailyRewards"))
             .Set(nameof(LevelCompletedGUI.levelCompleted), new ObjectRef(P + "LevelCompleted"))
             .Set(nameof(LevelCompletedGUI.levelFailed), new ObjectRef(P + "LevelFailed"))
             .Set(nameof(LevelCompletedGUI.txtVersion), Txt("TxtVersion"))
@@ -76,6 +79,9 @@ internal static class ResultScreen
         Label(amount, "+0", 72, Sun);
         gift.Children.Add(amount);
         screen.Children.Add(gift);
+
+        screen.Children.Add(HomeBallTemplate.Ball());
+        screen.Children.AddRange(HomeBallTemplate.Menu());
 
         var version = Rect("TxtVersion", new Vector2(1f, 0f), new Vector2(-170, 40), new Vector2(320, 50));
         Label(version, "Version", 32, Ink);

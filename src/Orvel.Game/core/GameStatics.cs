@@ -28,6 +28,7 @@ public static class GameStatics
     {
         GameController.ResetInstance();
         ui.GUIManager.ResetInstance();
+        player.HomePlayer.ResetInstance();
         GameSession.ResetForTests();
         RemoteConfigManager.ResetForTests();
         FirebaseManager.ResetForTests();

@@ -11,6 +11,8 @@ using Orvel.Game.core;
 using Orvel.Game.core.input;
 using Orvel.Game.core.OrvelConstant;
 using Orvel.Game.objects;
+using Orvel.Game.player;
+using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
 using Orvel.Game.services.network;
@@ -32,6 +34,9 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
     public UIButton? btnStart;
     public UIButton? btnAddCoin;
     public UIButton? btnAddLive;
+    public UIButton? btnShop;
+    public UIButton? btnSpin;
+    public UIButton? btnDailyRewards;
     public GameObject? levelCompleted;
     public GameObject? levelFailed;
     public UIText? txtVersion;
@@ -127,6 +132,12 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
     }
 
+    public void OnBtnShopClicked()
+    {
+        LogManager.LogGameSession(0, 4);
+        GUIManager.Instance?.ShowShopGUI();
+    }
+
     public void OnBtnStartClicked()
     {
         if (Guard())
@@ -180,6 +191,9 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         Hook(btnRestart, OnBtnRestardClicked);
         Hook(btnStart, OnBtnStartClicked);
         Hook(btnSkip, OnBtnSkipClicked);
+        Hook(btnShop, OnBtnShopClicked);
+        Hook(btnSpin, () => GUIManager.Instance?.ShowLuckyWheelDialog());
+        Hook(btnDailyRewards, () => GUIManager.Instance?.ShowDailyRewardDialog());
     }
 
     protected override void Start()
@@ -232,6 +246,13 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
 
         Runtime.Dispatcher.Post(SetupButtons);
+
+        // The ball cheers after a win and on the first showing, and mopes after a loss.
+        bool cheer = IsPass || isFirstSession;
+        Runtime.Dispatcher.Post(() => HomePlayer.Instance?.ShowLook(cheer));
+        bool online = Runtime.GetService<INetworkReachability>() is not { IsReachable: false };
+        SetActive(btnDailyRewards, online && RemoteConfigManager.IsDailyRewardEnable);
+        SetActive(btnSpin, online && RemoteConfigManager.IsSpinEnable);
     }
 
     protected override void OnDisable()

@@ -10,7 +10,7 @@ namespace Orvel.Game.ui;
 public sealed class ScreenOpener : Behaviour
 {
     /// <summary>The names the host accepts.</summary>
-    public static readonly string[] Names = ["home", "pause", "revive"];
+    public static readonly string[] Names = ["home", "pause", "revive", "shop"];
 
     public string screen = "home";
 
@@ -39,6 +39,9 @@ public sealed class ScreenOpener : Behaviour
                 break;
             case "revive":
                 gui.ShowReviveDialog(true);
+                break;
+            case "shop":
+                gui.ShowShopGUI();
                 break;
         }
 
