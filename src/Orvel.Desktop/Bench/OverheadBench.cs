@@ -77,30 +77,29 @@ internal static class OverheadBench
         // what the replay drives kept awake.
         RawPhysicsCopy? raw = scene == Scene.Level ? null : RawPhysicsCopy.Of(rt.Physics, keepAwake: false);
         Action engine = run.Frame;
-        double warm = processWarmUp ? Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds) : options.SceneWarmUpSeconds;
+        double warm = Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds);
 
-        int warmSteps = 0;
-
-        // A replay runs out: the level scene warms up by steps only, after a separate run paid for compiling.
-        if (scene == Scene.Level)
+        // Compiling is paid on runs of their own (the first scene only); the timed scenes then warm up
+        // by a fixed number of steps on both sides, so every run of the bench times the same states.
+        if (processWarmUp)
         {
-            if (processWarmUp)
+            if (scene == Scene.Level)
             {
                 WarmCompile(level, root, warm);
             }
-
-            StepTimer.WarmUp(engine, options.SceneWarmUpSteps, 0);
-        }
-        else
-        {
-            warmSteps = StepTimer.WarmUp(engine, options.SceneWarmUpSteps, warm);
+            else if (LevelRun.OpenStress(scale, Path.Combine(root, "overhead-warm-stress"), out _) is { } warmRun)
+            {
+                StepTimer.WarmUp(warmRun.Frame, options.SceneWarmUpSteps, warm);
+            }
         }
 
+        int warmSteps = scene == Scene.Level ? options.SceneWarmUpSteps : 2 * options.SceneWarmUpSteps;
+        StepTimer.WarmUp(engine, warmSteps, 0);
         raw ??= RawPhysicsCopy.Of(rt.Physics);
         int dynamic = DynamicBodies(rt);
         int awake = rt.Physics.AwakeBodyCount;
         Action rawStep = () => raw.Step(Clock.FixedStep);
-        StepTimer.WarmUp(rawStep, Math.Max(warmSteps, options.SceneWarmUpSteps), options.SceneWarmUpSeconds);
+        StepTimer.WarmUp(rawStep, warmSteps, 0);
 
         int engineSteps = StepTimer.StepsFor(engine, options.WindowSeconds);
         if (scene == Scene.Level && run.ScriptSteps > 0)
