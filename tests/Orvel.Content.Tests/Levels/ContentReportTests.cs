@@ -10,7 +10,8 @@ public sealed class ContentReportTests
         "terrain", "water", "block", "coins", "checkpoint", "exit",
         "heart", "spikes", "lance", "blade", "swingmace", "vmace", "iron",
         "laser", "laserzone", "laser360", "crusher", "magnet", "extralife", "freeskin",
-        "bigswitch", "pushswitch", "door", "plank", "kinematicplank",
+        "bigswitch", "pushswitch", "door", "plank", "kinematicplank", "rotateplank", "boatplank", "gearlift",
+        "platform", "slidingblock", "pinwheel", "rollingobstacle", "spring", "cloud", "boat",
     };
 
     private static ContentReport Report() =>
