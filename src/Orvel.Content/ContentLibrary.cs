@@ -1,6 +1,7 @@
 using Orvel.Content.Loading;
 using Orvel.Content.Sound;
 using Orvel.Engine;
+using Orvel.Engine.Archives;
 using Orvel.Engine.Templates;
 
 namespace Orvel.Content;
@@ -13,6 +14,9 @@ namespace Orvel.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
+    /// <summary>The format of a level's source text in a bundle.</summary>
+    public const string LevelSourceFormat = "lvl";
+
     private readonly Runtime runtime;
 
     private ContentLibrary(Runtime runtime, ContentFolder folder)
@@ -50,6 +54,7 @@ public sealed class ContentLibrary
         Project.GameProject.Install(runtime);
         var library = new ContentLibrary(runtime, folder ?? ContentFolder.BesideAssembly());
         runtime.Resources.AddProvider(library.Provide);
+        runtime.SetService(library.BundleReaders());
 
         // The shared templates name their sounds, so every runtime that loads levels needs them.
         SoundLibrary.Install(runtime);
@@ -89,6 +94,12 @@ public sealed class ContentLibrary
             return new LevelLoad(null, [new Format.LevelError(name, 0, "cannot read the file: " + e.Message)]);
         }
 
+        return LoadText(text, name);
+    }
+
+    /// <summary>Builds a level from its source text, with the same checks as a shipped level file.</summary>
+    public LevelLoad LoadText(string text, string name)
+    {
         LevelLoad load;
         try
         {
@@ -108,6 +119,33 @@ public sealed class ContentLibrary
         // A type missing from this build would fail mid-instantiation; refuse the level here instead.
         var unresolved = TemplateTypeCheck.Unresolved(load.Template);
         return unresolved.Count == 0 ? load : new LevelLoad(null, unresolved.ConvertAll(r => new Format.LevelError(name, 1, r)));
+    }
+
+    /// <summary>The asset formats of level bundles: a level's source text ("lvl") besides the engine's own.</summary>
+    public AssetReaders BundleReaders()
+    {
+        var readers = new AssetReaders();
+        readers.Add(LevelSourceFormat, (name, bytes) =>
+        {
+            string text;
+            try
+            {
+                text = new System.Text.UTF8Encoding(false, true).GetString(bytes);
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                throw new FormatException($"{name}.lvl is not UTF-8 text");
+            }
+
+            var load = LoadText(text, name + ".lvl");
+            if (load.Template is null)
+            {
+                throw new FormatException(load.Errors.Count > 0 ? load.Errors[0].ToString() : $"{name}.lvl is not a level");
+            }
+
+            return load.Template;
+        });
+        return readers;
     }
 
     private object? Provide(string path)

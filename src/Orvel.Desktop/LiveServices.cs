@@ -2,14 +2,16 @@ using Orvel.Engine;
 using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
+using Orvel.Game.services.bundles;
 using Orvel.Game.services.network;
 using Orvel.Game.services.remoteconfig;
+using Orvel.Game.services.web;
 
 namespace Orvel.Desktop;
 
 /// <summary>
 /// The real services of a played game: the game server link, remote configuration over HTTP,
-/// the analytics file and the simulated ads. Only the window modes talk to the server; the
+/// the analytics file, the simulated ads, and level bundles over HTTP kept in the data folder. Only the window modes talk to the server; the
 /// headless ones keep the offline stand-ins so they repeat exactly.
 /// </summary>
 internal static class LiveServices
@@ -29,7 +31,12 @@ internal static class LiveServices
             return services;
         }
 
-        services = services with { ServerLink = new SocketIoServerLink() };
+        services = services with
+        {
+            ServerLink = new SocketIoServerLink(),
+            Web = new HttpWebRequests(),
+            Archives = new DataFolderArchiveCache(dataFolder),
+        };
 
         // Replays and recordings play on the default values, so a script means the same everywhere.
         if (options.ReplayLevel is not null || options.RecordLevel is not null)

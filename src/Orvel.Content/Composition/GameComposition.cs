@@ -4,6 +4,7 @@ using Orvel.Engine.Scenes;
 using Orvel.Game.core;
 using Orvel.Game.core.OrvelConstant;
 using Orvel.Game.services;
+using Orvel.Game.services.bundles;
 using Orvel.Game.services.prefs;
 using Orvel.Game.ui;
 
@@ -69,7 +70,7 @@ public static class GameComposition
 
         GameObjectFinder.Bind(runtime);
         OpenPreferences(options.DataFolder, services.Build);
-        BuiltInResources.Install(runtime);
+        BuiltInResources.Install(runtime, services.Build);
 
         var home = new SceneDefinition("Home");
         home.Roots.Add(HomeSceneTemplate.Build(options.MinTimeLoad));
@@ -127,10 +128,22 @@ public static class GameComposition
         }
     }
 
+    private const double BundleWaitSeconds = 10;
+
     private static IEnumerator OpenLevel(int level, bool showMask)
     {
         // One frame for the controller's first frame, which takes the stored level.
         yield return null;
+
+        // A level asked for by name waits for a running bundle check (a while at most), so it
+        // opens from a downloaded bundle when one carries it.
+        var time = GameObjectFinder.Runtime?.Time;
+        double until = (time?.UnscaledTime ?? 0) + BundleWaitSeconds;
+        while (time is not null && !AssetBundleController.IsCheckDone && time.UnscaledTime < until)
+        {
+            yield return null;
+        }
+
         var gc = GameController.Instance;
         if (gc is null)
         {

@@ -22,6 +22,7 @@ public static class GameStatics
         LogManager.Analytics = services.Analytics;
         FirebaseManager.Service = services.RemoteConfig;
         AppUtils.Clock = services.WallClock;
+        AssetBundleManager.UseServices(services);
     }
 
     internal static void ResetForTests()
@@ -37,6 +38,7 @@ public static class GameStatics
         LogManager.ResetForTests();
         AppUtils.ResetForTests();
         AssetBundleManager.ResetForTests();
+        AssetBundleController.ResetForTests();
         GameObjectFinder.ResetForTests();
         OrvelPreference.ResetForTests();
         LogUtils.ResetForTests();

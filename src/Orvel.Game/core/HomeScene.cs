@@ -114,7 +114,25 @@ public sealed class HomeScene : Behaviour
     protected override void Start()
     {
         LoadGameSession();
-        AssetBundleController.CheckAndDownloadAssetBundle();
+
+        // The switch and the names come with the remote values, which arrive in the background:
+        // the check waits for them (a while at most) on a routine that outlives this scene.
+        Runtime.Routines.Start(CheckBundlesWhenConfigured());
         StartRoutine(LoadGameScene());
+    }
+
+    /// <summary>Longest wait, in real seconds, for the remote values before the bundle check runs on what is there.</summary>
+    public const float BundleCheckWait = 5f;
+
+    private IEnumerator CheckBundlesWhenConfigured()
+    {
+        var time = Runtime.Time;
+        double until = time.UnscaledTime + BundleCheckWait;
+        while (!FirebaseManager.IsSettled && time.UnscaledTime < until)
+        {
+            yield return null;
+        }
+
+        AssetBundleController.CheckAndDownloadAssetBundle();
     }
 }

@@ -3,6 +3,7 @@ using Orvel.Content.Replays;
 using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.player;
+using Orvel.Game.services;
 
 namespace Orvel.Content.Replays.Playback;
 
@@ -41,19 +42,19 @@ public sealed class ReplayPlayer : IDisposable
     public Runtime Runtime => runtime;
 
     /// <summary>Plays <paramref name="script"/> on a fresh game in a temporary data folder.</summary>
-    public static ReplayOutcome Play(int level, ReplayScript script, string? dataFolder = null, Action<ReplayPlayer, int>? onStep = null)
+    public static ReplayOutcome Play(int level, ReplayScript script, string? dataFolder = null, Action<ReplayPlayer, int>? onStep = null, GameServices? services = null)
     {
-        using var player = Start(level, dataFolder);
+        using var player = Start(level, dataFolder, services: services);
         return player.Run(script, onStep);
     }
 
     /// <summary>Composes a fresh game that opens <paramref name="level"/> (or the level fixture named) without the home screen.</summary>
-    public static ReplayPlayer Start(int level, string? dataFolder = null, string? fixture = null)
+    public static ReplayPlayer Start(int level, string? dataFolder = null, string? fixture = null, GameServices? services = null)
     {
         GameStatics.ResetForNewGame();
         var runtime = new Runtime();
         var folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orvel-replay-" + Guid.NewGuid().ToString("N"));
-        GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true, Fixture = fixture });
+        GameComposition.Start(runtime, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true, Fixture = fixture, Services = services });
         return new ReplayPlayer(runtime, level) { ownFolder = dataFolder is null ? folder : null };
     }
 

@@ -3,9 +3,15 @@ namespace Orvel.Game.services.bundles;
 /// <summary>Keeps nothing: every archive is fetched again.</summary>
 public sealed class NoArchiveCache : IArchiveCache
 {
-    public byte[]? Find(string name, int version) => null;
+    public bool IsReady => true;
 
-    public void Store(string name, int version, byte[] data)
+    public byte[]? Find(string name, uint version) => null;
+
+    public void Store(string name, uint version, byte[] data)
+    {
+    }
+
+    public void ClearAll(string name)
     {
     }
 }

@@ -13,6 +13,11 @@ public static class FirebaseManager
     /// <summary>The service in use; the stand-in answers every key with its default.</summary>
     public static IRemoteConfigService Service { get; internal set; } = new DefaultsRemoteConfigService();
 
+    private static volatile bool settled;
+
+    /// <summary>True once the values were loaded, or the service said it cannot load them. Any thread.</summary>
+    public static bool IsSettled => settled;
+
     /// <summary>The dependency failure reported by the service, or null.</summary>
     public static string? DependencyStatus { get; private set; }
 
@@ -29,6 +34,7 @@ public static class FirebaseManager
             {
                 DependencyStatus = status;
                 LogUtils.Log("Could not resolve all remote config dependencies: " + status);
+                settled = true;
                 return;
             }
 
@@ -90,6 +96,10 @@ public static class FirebaseManager
             // Keys from this one on keep their earlier values.
             Engine.Log.Warning($"remote config: the value of '{key}' is not a number; it and the keys after it keep their earlier values");
         }
+        finally
+        {
+            settled = true;
+        }
     }
 
     internal static int Int(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -145,5 +155,6 @@ public static class FirebaseManager
     {
         Service = new DefaultsRemoteConfigService();
         DependencyStatus = null;
+        settled = false;
     }
 }

@@ -1,0 +1,3 @@
+namespace Orvel.Game.services.bundles;
+
+public delegate void OnAsyncLoadAssetComplete(object? asset, bool success);
