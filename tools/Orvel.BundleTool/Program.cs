@@ -1,6 +1,5 @@
 using Orvel.Content;
 using Orvel.Content.Bundles;
-using Orvel.Engine.Templates;
 using Orvel.Game.core;
 using Orvel.Game.services.bundles;
 
@@ -69,12 +68,13 @@ internal static class Program
         }
 
         ContentLibrary.RegisterTypes();
+        var shared = LevelBundleBuilder.SharedTemplates(ContentFolder.BesideAssembly());
         int bad = 0;
         foreach (var file in files)
         {
             try
             {
-                var bundle = LevelBundleBuilder.Build(File.ReadAllText(file), Path.GetFileName(file), Shared, config);
+                var bundle = LevelBundleBuilder.Build(File.ReadAllText(file), Path.GetFileName(file), shared, config);
                 LevelBundleBuilder.WriteTo(bundle, outDir);
                 Console.WriteLine($"{Path.Combine(outDir, bundle.Name)}: {(encrypt ? "encrypted" : "plain")}, {bundle.Archive.Length} bytes, {bundle.Manifest.TrimEnd()}");
             }
@@ -91,28 +91,5 @@ internal static class Program
         }
 
         return bad == 0 ? 0 : 1;
-    }
-
-    private static readonly Dictionary<string, ObjectTemplate?> SharedTemplates = new(StringComparer.Ordinal);
-
-    private static ObjectTemplate? Shared(string name)
-    {
-        if (!SharedTemplates.TryGetValue(name, out var template))
-        {
-            string? file = ContentFolder.BesideAssembly().TemplateFile(name);
-            try
-            {
-                template = file is not null && File.Exists(file) ? TemplateJson.Parse(File.ReadAllText(file), Path.GetFileName(file)) : null;
-            }
-            catch (TemplateException e)
-            {
-                Console.WriteLine(e.Message);
-                template = null;
-            }
-
-            SharedTemplates[name] = template;
-        }
-
-        return template;
     }
 }

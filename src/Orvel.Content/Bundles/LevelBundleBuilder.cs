@@ -45,6 +45,31 @@ public static class LevelBundleBuilder
         return new LevelBundle(name, archive, ManifestCrc.Write(archive));
     }
 
+    /// <summary>The shared templates of a content folder, read once each, for <see cref="Build"/>; a bad one counts as missing.</summary>
+    public static Func<string, ObjectTemplate?> SharedTemplates(ContentFolder folder)
+    {
+        var read = new Dictionary<string, ObjectTemplate?>(StringComparer.Ordinal);
+        return name =>
+        {
+            if (!read.TryGetValue(name, out var template))
+            {
+                string? file = folder.TemplateFile(name);
+                try
+                {
+                    template = file is not null && File.Exists(file) ? TemplateJson.Parse(File.ReadAllText(file), Path.GetFileName(file)) : null;
+                }
+                catch (TemplateException)
+                {
+                    template = null;
+                }
+
+                read[name] = template;
+            }
+
+            return template;
+        };
+    }
+
     /// <summary>The outer archive of an encrypted bundle around an inner archive.</summary>
     public static byte[] Encrypt(string name, byte[] inner, AESConfig config) =>
         new AssetArchiveWriter()

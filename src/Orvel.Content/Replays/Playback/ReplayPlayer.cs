@@ -38,6 +38,8 @@ public sealed class ReplayPlayer : IDisposable
         driver = new ReplayInputDriver(runtime);
     }
 
+    private static bool BundleCheckPending => !Game.services.bundles.AssetBundleController.IsCheckDone;
+
     /// <summary>The runtime of the run, for inspection after it ended.</summary>
     public Runtime Runtime => runtime;
 
@@ -138,8 +140,15 @@ public sealed class ReplayPlayer : IDisposable
     {
         reason = null;
         // The home scene, the game scene and the level load take a handful of frames.
-        for (int i = 0; i < 240 && !loaded; i++)
+        // A bundle check in progress waits on the network: those frames are paced in real time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; !loaded && (i < 240 || (BundleCheckPending && waited.Elapsed < TimeSpan.FromSeconds(15))); i++)
         {
+            if (BundleCheckPending)
+            {
+                Thread.Sleep(10);
+            }
+
             runtime.Tick(Clock.FixedStep);
             var gc = GameController.Instance;
             if (gc is not null && !loaded)
