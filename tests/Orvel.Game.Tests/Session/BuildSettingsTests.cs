@@ -21,7 +21,7 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal("http://127.0.0.1:8888/remote-config", s.RemoteConfigUrl);
         Assert.Equal(12 * 60 * 60, s.RemoteConfigIntervalSeconds);
         Assert.Equal("fill", s.AdsMode);
-        Assert.StartsWith("https://", s.BundleUrl, StringComparison.Ordinal);
+        Assert.StartsWith("http://127.0.0.1:", s.BundleUrl, StringComparison.Ordinal);
         Assert.EndsWith("/orvel/Android/", s.BundleUrl, StringComparison.Ordinal);
         Assert.True(s.HasBundleSecret);
         Assert.DoesNotContain(s.BundlePassword, s.ToString(), StringComparison.Ordinal);

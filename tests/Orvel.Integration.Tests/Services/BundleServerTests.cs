@@ -19,6 +19,9 @@ namespace Orvel.Integration.Tests.Services;
 public sealed class BundleServerTests : IDisposable
 {
     private const int Level = 1;
+
+    // The shipped settings, as the game and the builder read them (other tests replace the process's own).
+    private static readonly BuildSettings Settings = BuildSettings.Load();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-bundle-it-" + Guid.NewGuid().ToString("N"));
 
     public BundleServerTests() => Directory.CreateDirectory(folder);
@@ -41,7 +44,7 @@ public sealed class BundleServerTests : IDisposable
     {
         using var server = NodeServer.StartDevelopment(folder);
         var (text, script) = ShippedLevel();
-        var bundle = LevelBundleBuilder.Build(text, $"level_{Level:00}.lvl", LevelBundleBuilder.SharedTemplates(ContentFolder.BesideAssembly()), AESConfig.From(BuildSettings.Current));
+        var bundle = LevelBundleBuilder.Build(text, $"level_{Level:00}.lvl", LevelBundleBuilder.SharedTemplates(ContentFolder.BesideAssembly()), AESConfig.From(Settings));
         LevelBundleBuilder.WriteTo(bundle, Path.Combine(server.DataDir, "bundles"));
         PointConfigAt(server, server.Url + "/orvel/Android/");
 
@@ -71,7 +74,7 @@ public sealed class BundleServerTests : IDisposable
         Assert.False(Directory.Exists(cache) && Directory.EnumerateFiles(cache).Any(), "nothing is kept of a cut download");
     }
 
-    private GameServices Services(string configUrl) => GameServices.Offline(BuildSettings.Current) with
+    private GameServices Services(string configUrl) => GameServices.Offline(Settings) with
     {
         Web = new HttpWebRequests(TimeSpan.FromSeconds(10)),
         Archives = new DataFolderArchiveCache(Path.Combine(folder, "game")),
