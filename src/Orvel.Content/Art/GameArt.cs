@@ -69,5 +69,10 @@ public static class GameArt
         {
             yield return r;
         }
+
+        foreach (var r in WheelArt.All())
+        {
+            yield return r;
+        }
     }
 }

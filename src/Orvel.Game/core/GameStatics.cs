@@ -30,6 +30,7 @@ public static class GameStatics
         GameController.ResetInstance();
         ui.GUIManager.ResetInstance();
         player.HomePlayer.ResetInstance();
+        ui.SpinWheel.ResetInstance();
         GameSession.ResetForTests();
         RemoteConfigManager.ResetForTests();
         FirebaseManager.ResetForTests();

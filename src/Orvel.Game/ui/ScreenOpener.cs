@@ -10,7 +10,7 @@ namespace Orvel.Game.ui;
 public sealed class ScreenOpener : Behaviour
 {
     /// <summary>The names the host accepts.</summary>
-    public static readonly string[] Names = ["home", "pause", "revive", "shop"];
+    public static readonly string[] Names = ["home", "pause", "revive", "shop", "wheel"];
 
     public string screen = "home";
 
@@ -42,6 +42,9 @@ public sealed class ScreenOpener : Behaviour
                 break;
             case "shop":
                 gui.ShowShopGUI();
+                break;
+            case "wheel":
+                gui.ShowLuckyWheelDialog();
                 break;
         }
 

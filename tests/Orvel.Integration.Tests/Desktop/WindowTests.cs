@@ -105,6 +105,23 @@ public class WindowTests
         Assert.True(corner.G > corner.R + 30 && corner.G > 120, $"something is drawn over the hills in the corner: {corner}");
     }
 
+    [Theory]
+    [InlineData("home")]
+    [InlineData("shop")]
+    [InlineData("wheel")]
+    [InlineData("revive")]
+    public void Each_screen_opens_on_its_own_and_draws_a_full_picture(string screen)
+    {
+        var (image, output) = Screenshot(["--screen", screen, "--frames", "150"]);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"the {screen} screen looks blank ({image.DistinctColours()} colours):\n{output}");
+
+        // A dialog dims what is behind it; the home screen's sky is bright at the same place.
+        var corner = image.At(40, 40);
+        int brightness = corner.R + corner.G + corner.B;
+        Assert.True(screen == "home" ? brightness > 400 : brightness < 400, $"{screen}: the corner is {corner}");
+    }
+
     private static (Png Image, string Output) Screenshot(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
