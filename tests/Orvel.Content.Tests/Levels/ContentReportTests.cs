@@ -11,7 +11,7 @@ public sealed class ContentReportTests
         "heart", "spikes", "lance", "blade", "swingmace", "vmace", "iron",
         "laser", "laserzone", "laser360", "crusher", "magnet", "extralife", "freeskin",
         "bigswitch", "pushswitch", "door", "plank", "kinematicplank", "rotateplank", "boatplank", "gearlift",
-        "platform", "slidingblock", "pinwheel", "rollingobstacle", "spring", "cloud", "boat",
+        "platform", "slidingblock", "pinwheel", "rollingobstacle", "spring", "cloud", "boat", "cart", "motorvehicle",
     };
 
     private static ContentReport Report() =>
