@@ -87,7 +87,7 @@ public sealed class HostOptions
                                   --bench-json PATH: every figure as JSON;
                                   --bench-quick: a short run that checks the report only)
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
-          --screen NAME           open a screen or dialog at once: home, pause, revive, shop, wheel
+          --screen NAME           open a screen or dialog at once: home, pause, revive, shop, wheel, daily
           --export-sounds DIR     write every effect and tune as a WAV file into DIR
           --content-report        list the levels and fixtures that use each level kind
           --help                  show this text

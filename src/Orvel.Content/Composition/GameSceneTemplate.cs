@@ -64,7 +64,8 @@ internal static class GameSceneTemplate
             .Set(nameof(GUIManager.pauseDialog), new ObjectRef("Canvas/PauseDialog", nameof(PauseDialog)))
             .Set(nameof(GUIManager.reviveDialog), new ObjectRef("Canvas/ReviveDialog", nameof(ReviveDialog)))
             .Set(nameof(GUIManager.shopGUI), new ObjectRef("Canvas/ShopGUI"))
-            .Set(nameof(GUIManager.luckyWheelDialog), new ObjectRef("Canvas/LuckyWheelDialog"));
+            .Set(nameof(GUIManager.luckyWheelDialog), new ObjectRef("Canvas/LuckyWheelDialog"))
+            .Set(nameof(GUIManager.dailyRewardsDialog), new ObjectRef("Canvas/DailyRewardsDialog"));
         canvas.Add<ScreenNavigator>()
             .Set(nameof(ScreenNavigator.focusRing), new ObjectRef("Canvas/FocusRing", nameof(UIImage)))
             .Set(nameof(ScreenNavigator.blocker), new ObjectRef("Canvas/MaskGUI"));
@@ -74,6 +75,7 @@ internal static class GameSceneTemplate
         canvas.Children.Add(ResultScreen.Build());
         canvas.Children.Add(ShopTemplate.Build());
         canvas.Children.Add(WheelTemplate.Build());
+        canvas.Children.Add(DailyTemplate.Build());
         canvas.Children.Add(Dialogs.Pause());
         canvas.Children.Add(Dialogs.Revive());
         canvas.Children.Add(Mask());

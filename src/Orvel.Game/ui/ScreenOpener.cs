@@ -10,7 +10,7 @@ namespace Orvel.Game.ui;
 public sealed class ScreenOpener : Behaviour
 {
     /// <summary>The names the host accepts.</summary>
-    public static readonly string[] Names = ["home", "pause", "revive", "shop", "wheel"];
+    public static readonly string[] Names = ["home", "pause", "revive", "shop", "wheel", "daily"];
 
     public string screen = "home";
 
@@ -45,6 +45,9 @@ public sealed class ScreenOpener : Behaviour
                 break;
             case "wheel":
                 gui.ShowLuckyWheelDialog();
+                break;
+            case "daily":
+                gui.ShowDailyRewardDialog();
                 break;
         }
 

@@ -109,6 +109,7 @@ public class WindowTests
     [InlineData("home")]
     [InlineData("shop")]
     [InlineData("wheel")]
+    [InlineData("daily")]
     [InlineData("revive")]
     public void Each_screen_opens_on_its_own_and_draws_a_full_picture(string screen)
     {
