@@ -58,4 +58,26 @@ public sealed class MechanismFixtureTests
         Assert.Equal(door.targetY, door.Transform.Position.Y, 3);
         Assert.True(w.Find<BigSwitch>("s1").blue!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_gear_lift_coming_down_on_the_ball_waits_above_it_and_never_presses_it_into_the_floor()
+    {
+        var w = FixtureWorld.Open("gearlift");
+        var lift = w.Find<GearRudimentary>("g1");
+        w.Run(1f);
+        w.Ball.rb!.Position = new Vector2(12f, 0.6f);
+        w.Ball.rb.WakeUp();
+        lift.Action();
+
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 300; i++)
+        {
+            w.Run(Orvel.Engine.Clock.FixedStep);
+            lowest = MathF.Min(lowest, w.Ball.Transform.Position.Y);
+        }
+
+        Assert.InRange(lowest, 0.4f, 1f);
+        Assert.True(MathF.Abs(w.Ball.Transform.Position.X - 12f) > 1.2f, $"ball at {w.Ball.Transform.Position}");
+        Assert.Equal(lift.minY, lift.rigidbody!.Position.Y, 2);
+    }
 }

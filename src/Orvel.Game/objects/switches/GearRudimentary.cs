@@ -70,7 +70,9 @@ public sealed class GearRudimentary : ActionableObject
         bool down = inAction;
         if (down && guard.ShoveCaught(liftBox, p))
         {
-            // Something is under the lift: it waits a step above it rather than press it into the ground.
+            // Something is under the lift: it backs off a step so the shove can free it, never pressing it into the ground.
+            p.Y = MathF.Min(p.Y + (moveSpeed * Clock.FixedStep), maxY);
+            rigidbody.MovePosition(p);
             return;
         }
 
