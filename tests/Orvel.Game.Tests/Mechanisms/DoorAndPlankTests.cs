@@ -253,6 +253,30 @@ public sealed class DoorAndPlankTests
     }
 
     [Fact]
+    public void The_ball_standing_on_the_cart_rides_along_with_it()
+    {
+        using var w = new BallWorld();
+        var cart = Vehicles.Cart<XeDJ3>(w, new Vector2(0f, 1f), c =>
+        {
+            c.startPoint = new Vector2(0f, 0f);
+            c.endPoint = new Vector2(8f, 0f);
+            c.motorSpeed = 300f;
+        });
+        var body = cart.rigidbody2D!;
+        body.CarriesRiders = true;
+        var ball = w.Ball(new Vector2(0f, 1.8f));
+        w.Run(0.3f);
+        float offset = ball.Transform.Position.X - body.Position.X;
+
+        w.Run(3f);
+
+        Assert.True(body.Position.X > 4f, $"cart at {body.Position}");
+        // The cart speeds up under it, which costs the ball a little ground; it never rolls off.
+        Assert.True(MathF.Abs(ball.Transform.Position.X - body.Position.X - offset) < 0.6f, $"ball {ball.Transform.Position} cart {body.Position} offset {offset}");
+        Assert.True(ball.Transform.Position.Y > 1.4f, "still on top");
+    }
+
+    [Fact]
     public void A_motor_vehicle_shuttles_between_its_points_starting_leftward()
     {
         using var w = new BallWorld();
