@@ -26,6 +26,7 @@ public static class KindNames
         PickupKinds.Register(table);
         HazardKinds.Register(table);
         LaserKinds.Register(table);
+        TileKinds.Register(table);
         return table;
     }
 }

@@ -51,12 +51,17 @@ internal static class ObjectKinds
         }
     }
 
-    private static void BuildCheckpoint(BuildContext ctx, LevelEntry e)
+    private static void BuildCheckpoint(BuildContext ctx, LevelEntry e) => PlaceCheckpoint(ctx, e.ObjectName, e.At);
+
+    /// <summary>A checkpoint named <paramref name="name"/> (also from a marker map's painted cell).</summary>
+    public static void PlaceCheckpoint(BuildContext ctx, string name, Vector2 at)
     {
         var size = new Vector2(1f, 2f);
-        var c = ctx.AddObject(e, e.At, "Collectable");
+        var c = ctx.Root.AddChild(name);
+        c.Position = at;
+        c.Layer = "Collectable";
         c.Add<BoxCollider>().Set(nameof(BoxCollider.IsTrigger), true).Set(nameof(BoxCollider.Size), size);
-        c.Add<Checkpoint>().Set(nameof(Checkpoint.type), nameof(SuperObstacle.OBSTACLE.CHECKPOINT)).Set(nameof(Checkpoint.skeleton), Ref<SkeletonAnimation>(e.ObjectName))
+        c.Add<Checkpoint>().Set(nameof(Checkpoint.type), nameof(SuperObstacle.OBSTACLE.CHECKPOINT)).Set(nameof(Checkpoint.skeleton), Ref<SkeletonAnimation>(name))
             .Set(nameof(Checkpoint.clip), new AssetRef("sounds/checkpoint"));
         Figure(c, "checkpoint", size);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvel.Content.Format;
 using Orvel.Content.LevelKinds;
 
@@ -73,7 +74,8 @@ public static class LevelValidator
 
         foreach (var kind in kinds.All)
         {
-            if (kind.Required && !firstOfKind.ContainsKey(kind.Name))
+            // A painted start places the ball as well as a ball statement does.
+            if (kind.Required && !firstOfKind.ContainsKey(kind.Name) && !(kind.Name == KindNames.Ball && TileKinds.PlayerAt(entries) is not null))
             {
                 Error(1, $"the level has no '{kind.Name}'");
             }
@@ -115,6 +117,14 @@ public static class LevelValidator
         var header = entries.Find(e => e.Kind.Name == KindNames.Level);
         var boundsEntry = entries.Find(e => e.Kind.Name == KindNames.Bounds);
         var ball = entries.Find(e => e.Kind.Name == KindNames.Ball);
+        var painted = TileKinds.PlayerAt(entries);
+        if (ball is not null && painted is not null)
+        {
+            error(ball.Line, "the ball is placed twice: by this statement and by a player tile");
+        }
+
+        Vector2? ballAt = ball?.At ?? painted;
+        int ballLine = ball?.Line ?? entries.FindLast(e => e.Kind.Name == TileKinds.Tile && e.Choice("marker") == "player")?.Line ?? 1;
         string? backdrop = null;
         if (header is not null)
         {
@@ -156,13 +166,13 @@ public static class LevelValidator
             }
         }
 
-        if (bounds is { } inside && ball is not null && !inside.Contains(ball.At))
+        if (bounds is { } inside && ballAt is { } at && !inside.Contains(at))
         {
-            error(ball.Line, $"the ball {LevelValues.Point(ball.At)} is outside the bounds");
+            error(ballLine, $"the ball {LevelValues.Point(at)} is outside the bounds");
         }
 
-        return header is null || backdrop is null || bounds is null || ball is null
+        return header is null || backdrop is null || bounds is null || ballAt is null
             ? null
-            : new LevelDefinition(file, header.Integer("number"), backdrop, bounds.Value, ball.At, entries);
+            : new LevelDefinition(file, header.Integer("number"), backdrop, bounds.Value, ballAt.Value, entries);
     }
 }

@@ -12,6 +12,7 @@ public sealed class ContentReportTests
         "laser", "laserzone", "laser360", "crusher", "magnet", "extralife", "freeskin",
         "bigswitch", "pushswitch", "door", "plank", "kinematicplank", "rotateplank", "boatplank", "gearlift",
         "platform", "slidingblock", "pinwheel", "rollingobstacle", "spring", "cloud", "boat", "cart", "motorvehicle",
+        "tilemap", "tile",
     };
 
     private static ContentReport Report() =>

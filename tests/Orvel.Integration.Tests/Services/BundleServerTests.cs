@@ -18,7 +18,7 @@ namespace Orvel.Integration.Tests.Services;
 [Collection(GameServerCollection.Name)]
 public sealed class BundleServerTests : IDisposable
 {
-    private const int Level = 1;
+    private const int Level = 16;
 
     // The shipped settings, as the game and the builder read them (other tests replace the process's own).
     private static readonly BuildSettings Settings = BuildSettings.Load();
