@@ -87,7 +87,8 @@ public sealed class HostOptions
                                   --bench-json PATH: every figure as JSON;
                                   --bench-quick: a short run that checks the report only)
           --ads fill|nofill|fail  how the simulated video ads behave (default: the settings, fill)
-          --screen NAME           open a screen or dialog at once: home, pause, revive, shop, wheel, daily
+          --screen NAME           open a screen or dialog at once: home, pause, revive, shop, wheel, daily,
+                                  rate, update, passed, failed
           --export-sounds DIR     write every effect and tune as a WAV file into DIR
           --content-report        list the levels and fixtures that use each level kind
           --help                  show this text

@@ -34,6 +34,10 @@ internal static class UiArt
         yield return new SpriteRecipe("ui_icon_gift", 64, 64)
             .Rect(10, 26, 44, 30, 4, ink).Rect(6, 18, 52, 12, 4, ink)
             .Line(32, 18, 32, 56, 6, Palette.Red).Circle(24, 13, 7, null, ink, 4).Circle(40, 13, 7, null, ink, 4);
+        yield return new SpriteRecipe("ui_star_on", 64, 64).Star(32, 34, 29, 13, 5, Palette.Yellow, Palette.Orange, 4);
+        yield return new SpriteRecipe("ui_star_off", 64, 64).Star(32, 34, 29, 13, 5, Palette.Steel, Palette.Slate, 4);
+        yield return new SpriteRecipe("ui_badge_plus", 64, 64).Circle(32, 32, 28, Palette.Green, Palette.White, 5)
+            .Line(32, 18, 32, 46, 8, Palette.White).Line(18, 32, 46, 32, 8, Palette.White);
         foreach (var icon in SettingIcons(ink))
         {
             yield return icon;

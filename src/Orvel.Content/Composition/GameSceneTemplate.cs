@@ -65,7 +65,9 @@ internal static class GameSceneTemplate
             .Set(nameof(GUIManager.reviveDialog), new ObjectRef("Canvas/ReviveDialog", nameof(ReviveDialog)))
             .Set(nameof(GUIManager.shopGUI), new ObjectRef("Canvas/ShopGUI"))
             .Set(nameof(GUIManager.luckyWheelDialog), new ObjectRef("Canvas/LuckyWheelDialog"))
-            .Set(nameof(GUIManager.dailyRewardsDialog), new ObjectRef("Canvas/DailyRewardsDialog"));
+            .Set(nameof(GUIManager.dailyRewardsDialog), new ObjectRef("Canvas/DailyRewardsDialog"))
+            .Set(nameof(GUIManager.rateDialog), new ObjectRef("Canvas/RateDialog"))
+            .Set(nameof(GUIManager.updateVersionDialog), new ObjectRef("Canvas/UpdateVersionDialog"));
         canvas.Add<ScreenNavigator>()
             .Set(nameof(ScreenNavigator.focusRing), new ObjectRef("Canvas/FocusRing", nameof(UIImage)))
             .Set(nameof(ScreenNavigator.blocker), new ObjectRef("Canvas/MaskGUI"));
@@ -76,6 +78,8 @@ internal static class GameSceneTemplate
         canvas.Children.Add(ShopTemplate.Build());
         canvas.Children.Add(WheelTemplate.Build());
         canvas.Children.Add(DailyTemplate.Build());
+        canvas.Children.Add(SmallDialogs.Rate());
+        canvas.Children.Add(SmallDialogs.UpdateVersion());
         canvas.Children.Add(Dialogs.Pause());
         canvas.Children.Add(Dialogs.Revive());
         canvas.Children.Add(Mask());

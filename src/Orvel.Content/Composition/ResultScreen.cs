@@ -25,6 +25,7 @@ internal static class ResultScreen
             .Set(nameof(LevelCompletedGUI.btnAddCoin), Btn("TopBar/BtnAddCoin"))
             .Set(nameof(LevelCompletedGUI.btnAddLive), Btn("TopBar/BtnAddLive"))
             .Set(nameof(LevelCompletedGUI.btnShop), Btn("BtnShop"))
+            .Set(nameof(LevelCompletedGUI.btnDoubleRewards), Btn("BtnDoubleRewards"))
             .Set(nameof(LevelCompletedGUI.btnSpin), Btn("BtnSpin"))
             .Set(nameof(LevelCompletedGUI.btnDailyRewards), Btn("BtnDailyRewards"))
             .Set(nameof(LevelCompletedGUI.levelCompleted), new ObjectRef(P + "LevelCompleted"))
@@ -49,9 +50,9 @@ internal static class ResultScreen
         screen.Children.Add(level);
 
         var bar = Rect("TopBar", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110));
-        bar.Children.Add(Counter("BtnAddCoin", new Vector2(-240, 0), "coin"));
+        bar.Children.Add(Counter("BtnAddCoin", new Vector2(-240, 0), "coin", WatchVideoType.GET_COIN));
         // Lives are the ball, here as in play, where hearts are the ball's health.
-        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "ball_0"));
+        bar.Children.Add(Counter("BtnAddLive", new Vector2(240, 0), "ball_0", WatchVideoType.GET_LIVE));
         screen.Children.Add(bar);
 
         var done = Rect("LevelCompleted", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 140), active: false);
@@ -80,6 +81,14 @@ internal static class ResultScreen
         gift.Children.Add(amount);
         screen.Children.Add(gift);
 
+        var doubled = Button("BtnDoubleRewards", new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(520, 130), Sun, "+0", fontSize: 60);
+        doubled.Add<BtnWatchVideo>().Set(nameof(BtnWatchVideo.type), nameof(WatchVideoType.DOUBLE_COIN));
+        var videoBadge = Rect("Video", new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
+        Image(videoBadge, Orvel.Engine.Color.White, "play_badge");
+        videoBadge.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        doubled.Children.Add(videoBadge);
+        doubled.Add<ButtonScaler>();
+        screen.Children.Add(doubled);
         screen.Children.Add(HomeBallTemplate.Ball());
         screen.Children.AddRange(HomeBallTemplate.Menu());
 
@@ -89,11 +98,17 @@ internal static class ResultScreen
         return screen;
     }
 
-    private static ObjectTemplate Counter(string name, Vector2 pos, string icon)
+    // A counter that is also a video button: the plus at its right end says a video adds more.
+    private static ObjectTemplate Counter(string name, Vector2 pos, string icon, WatchVideoType video)
     {
         var t = Rect(name, new Vector2(0.5f, 0.5f), pos, new Vector2(400, 100));
         Image(t, Plate, "ui_button");
         t.Add<UIButton>();
+        t.Add<BtnWatchVideo>().Set(nameof(BtnWatchVideo.type), video.ToString());
+        var plus = Rect("Plus", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(70, 70));
+        Image(plus, Orvel.Engine.Color.White, "ui_badge_plus");
+        plus.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        t.Children.Add(plus);
         var i = Rect("Icon", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(80, 80));
         Image(i, Orvel.Engine.Color.White, icon);
         t.Children.Add(i);

@@ -132,6 +132,18 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
     }
 
+    public void OnBtnDoubleRewardClicked()
+    {
+        if (GUIManager.Instance?.maskGUI is { } mask && mask.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        // The video and the second credit are the watch-video button's, on the same widget.
+        LogManager.LogGameSession(0, 10);
+        SetActive(btnDoubleRewards, false);
+    }
+
     public void OnBtnShopClicked()
     {
         LogManager.LogGameSession(0, 4);
@@ -192,6 +204,7 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         Hook(btnStart, OnBtnStartClicked);
         Hook(btnSkip, OnBtnSkipClicked);
         Hook(btnShop, OnBtnShopClicked);
+        Hook(btnDoubleRewards, OnBtnDoubleRewardClicked);
         Hook(btnSpin, () => GUIManager.Instance?.ShowLuckyWheelDialog());
         Hook(btnDailyRewards, () => GUIManager.Instance?.ShowDailyRewardDialog());
     }
@@ -236,6 +249,12 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
 
         GUIManager.Instance?.HidePauseDialog();
+        if (AppUtils.CanShowRate())
+        {
+            GameSession.LastShowRateTime = 0;
+            GUIManager.Instance?.ShowRateDialog();
+        }
+
         GUIManager.Instance?.ShowPlayerInfoGUI();
         Runtime.Dispatcher.Post(UpdateUserInfo);
         AudioManager.Instance?.PlayBGMusic(0);
@@ -307,7 +326,15 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
 
         SetActive(btnNextLevel, IsPass);
-        SetActive(btnDoubleRewards, false);
+
+        // Nothing to double after a level without coins.
+        int collected = GameController.Instance?.CollectedCoins ?? collectedCoin;
+        SetActive(btnDoubleRewards, IsPass && collectedCoin != 0);
+        if (IsPass && collectedCoin != 0 && btnDoubleRewards?.GameObject.GetComponentInChildren<UIText>() is { } doubleText)
+        {
+            doubleText.Text = "+" + collected.ToString(CultureInfo.InvariantCulture);
+        }
+
         SetActive(btnRestart, !IsPass);
         SetActive(btnSkip, !IsPass);
         levelCompleted?.SetActive(IsPass);

@@ -10,12 +10,12 @@ namespace Orvel.Game.ui;
 public sealed class ScreenOpener : Behaviour
 {
     /// <summary>The names the host accepts.</summary>
-    public static readonly string[] Names = ["home", "pause", "revive", "shop", "wheel", "daily"];
+    public static readonly string[] Names = ["home", "pause", "revive", "shop", "wheel", "daily", "rate", "update", "passed", "failed"];
 
     public string screen = "home";
 
     /// <summary>Whether the screen needs a level in play behind it.</summary>
-    public static bool NeedsLevel(string name) => name is "pause" or "revive";
+    public static bool NeedsLevel(string name) => name is "pause" or "revive" or "passed" or "failed";
 
     protected override void Update()
     {
@@ -48,6 +48,18 @@ public sealed class ScreenOpener : Behaviour
                 break;
             case "daily":
                 gui.ShowDailyRewardDialog();
+                break;
+            case "rate":
+                gui.ShowRateDialog();
+                break;
+            case "update":
+                gui.ShowUpdateVersion();
+                break;
+            case "passed":
+            case "failed":
+                // As a level ends: 30 coins collected, or none.
+                gc.CollectedCoins = screen == "passed" ? 30 : 0;
+                gc.LevelCompleted(screen == "passed");
                 break;
         }
 
