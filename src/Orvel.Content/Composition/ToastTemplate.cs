@@ -12,8 +12,9 @@ internal static class ToastTemplate
     public static ObjectTemplate Build()
     {
         var toast = Rect("Toast", new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(1300, 120));
-        Image(toast, Ink.WithAlpha(0.9f), "ui_button");
-        toast.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        // Stretched to the strip's full width with its round ends kept, so a long message stays on the plate.
+        Image(toast, Ink.WithAlpha(0.9f), "ui_button", stretch: true);
+        toast.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false).Set(nameof(UIImage.SliceBorder), 44f);
         toast.Add<Toast>()
             .Set(nameof(Toast.bg), new ObjectRef(string.Empty, nameof(UIImage)))
             .Set(nameof(Toast.text), new ObjectRef("Text", nameof(UIText)));
