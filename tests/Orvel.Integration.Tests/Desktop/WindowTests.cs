@@ -48,7 +48,7 @@ public class WindowTests
     }
 
     [Fact]
-    public void The_home_screen_reads_with_the_built_in_font_when_the_font_search_is_off()
+    public void The_home_screen_and_the_hud_read_with_the_built_in_font_when_the_font_search_is_off()
     {
         var (builtin, _) = Screenshot(["--frames", "150"], new Dictionary<string, string> { ["ORVEL_FONT"] = "builtin" });
         var (truetype, _) = Screenshot(["--frames", "150"]);
@@ -84,6 +84,20 @@ public class WindowTests
         }
 
         Assert.True(differing > 300, $"only {differing} pixels differ between the two fonts");
+
+        // In play too: the level caption's letters on its plate at the top centre.
+        var (level, _) = Screenshot(["--level", "1", "--frames", "90"], new Dictionary<string, string> { ["ORVEL_FONT"] = "builtin" });
+        int caption = 0;
+        for (int y = 25; y < 70; y++)
+        {
+            for (int x = 560; x < 720; x++)
+            {
+                var p = level.At(x, y);
+                caption += p.R > 200 && p.G > 200 && p.B > 170 ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(caption, 100, 4000);
     }
 
     [Fact]
