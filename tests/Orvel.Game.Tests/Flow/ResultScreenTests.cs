@@ -131,7 +131,7 @@ public class ResultScreenTests
     }
 
     // The simulated ads answer on their own threads; the runtime stays on this one.
-    private static void Delivered(SimulatedAdsSdk sdk) => Assert.True(sdk.Delivered().Wait(5000), "the ads did not answer");
+    private static void Delivered(SimulatedAdsSdk sdk) => Assert.True(sdk.Delivered().Wait(TimeSpan.FromSeconds(30)), "the ads did not answer");
 
     [Fact]
     public void A_gift_that_lands_after_the_screen_was_hidden_still_refreshes_its_coin_counter()

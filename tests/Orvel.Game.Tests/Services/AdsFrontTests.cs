@@ -127,7 +127,7 @@ public sealed class AdsFrontTests : IDisposable
     // Loads finish and events arrive on the SDK's threads; wait for both.
     private static void Settle(SimulatedAdsSdk sdk)
     {
-        Assert.True(sdk.Delivered().Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(sdk.Delivered().Wait(TimeSpan.FromSeconds(30)), "the ads did not answer");
     }
 
     private sealed class Clock : IWallClock

@@ -99,22 +99,28 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         return true;
     }
 
-    /// <summary>Completes when every load started so far has finished and its events are delivered (tests).</summary>
+    /// <summary>Completes when no load is running and every event is delivered, including those of loads that events started (tests).</summary>
     public async Task Delivered()
     {
-        Task pending;
-        lock (gate)
+        // An event may start the next load (and a load raises an event): wait until neither chain grew.
+        while (true)
         {
-            pending = loads;
-        }
+            Task l, e;
+            lock (gate)
+            {
+                l = loads;
+                e = events;
+            }
 
-        await pending.ConfigureAwait(false);
-        lock (gate)
-        {
-            pending = events;
+            await Task.WhenAll(l, e).ConfigureAwait(false);
+            lock (gate)
+            {
+                if (ReferenceEquals(l, loads) && ReferenceEquals(e, events))
+                {
+                    return;
+                }
+            }
         }
-
-        await pending.ConfigureAwait(false);
     }
 
     private Slot SlotOf(AdFormat format) => format == AdFormat.Rewarded ? rewarded : interstitial;
