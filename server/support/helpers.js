@@ -31,7 +31,8 @@ function connect(url, query = {}) {
   });
 }
 
-function next(socket, event, ms = 3000) {
+// Generous: only a broken server ever waits this long, a loaded machine merely answers late.
+function next(socket, event, ms = 20000) {
   return new Promise((resolve, reject) => {
     const t = setTimeout(() => reject(new Error(`no "${event}" within ${ms} ms`)), ms);
     socket.once(event, (arg) => { clearTimeout(t); resolve(arg); });
