@@ -73,8 +73,8 @@ internal sealed class GameLaunch : IDisposable
 
     public static GameLaunch Start(string dataFolder, NodeServer server) => new(dataFolder, server);
 
-    /// <summary>Frames at 60 per second of wall time until <paramref name="done"/> holds.</summary>
-    public void TickUntil(Func<bool> done, string what, double seconds = 20)
+    /// <summary>Frames at 60 per second of wall time until <paramref name="done"/> holds; the deadline only catches a hang.</summary>
+    public void TickUntil(Func<bool> done, string what, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

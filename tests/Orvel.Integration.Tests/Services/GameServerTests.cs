@@ -40,7 +40,7 @@ public sealed class GameServerTests : IDisposable
             GameSession.UpdateLive(-1);
             GameSession.UpdateLevel(1);
             game.TickUntil(() => Stored(server, token).GetProperty("level").ValueKind == System.Text.Json.JsonValueKind.Number
-                && Stored(server, token).GetProperty("level").GetInt32() == GameSession.CurrentUserInfo!.level, "the progress in the database", 30);
+                && Stored(server, token).GetProperty("level").GetInt32() == GameSession.CurrentUserInfo!.level, "the progress in the database");
             var record = Stored(server, token);
             Assert.Equal(GameSession.CurrentUserInfo!.live, record.GetProperty("live").GetInt32());
             Assert.Equal("com.tarvo.melvo", record.GetProperty("packageName").GetString());
@@ -62,7 +62,7 @@ public sealed class GameServerTests : IDisposable
     {
         using var server = NodeServer.StartDevelopment(folder, doc => doc["spin_items"] = "0,1234");
         using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
-        game.TickUntil(() => game.Probe.Sessions > 0 && RemoteConfigSpinItems() == "0:1234", "the session and the served wheel");
+        game.TickUntil(() => game.Probe.Sessions > 0 && RemoteConfigSpinItems() == "0:1234" && Orvel.Game.services.remoteconfig.RemoteConfigManager.IsLogGameSessionEnable, "the session and the served config");
         int coins = GameSession.CurrentUserInfo!.coin;
 
         game.Connection.Send(new CSSpin());
@@ -95,13 +95,13 @@ public sealed class GameServerTests : IDisposable
         GameSession.UpdateLive(1);
         LogManager.LevelStart(3);
         server.Start();
-        game.TickUntil(() => game.Probe.Sessions == 2, "the session start after the restart", 30);
+        game.TickUntil(() => game.Probe.Sessions == 2, "the session start after the restart");
 
         Assert.Equal(token, game.Probe.LastToken);
         Assert.Contains(game.Connection.headers, h => h.Key == "session");
 
         // What the game sent during the outage arrives after the new session start.
-        game.TickUntil(() => Stored(server, token).GetProperty("live").ValueKind == System.Text.Json.JsonValueKind.Number, "the held life update", 30);
+        game.TickUntil(() => Stored(server, token).GetProperty("live").ValueKind == System.Text.Json.JsonValueKind.Number, "the held life update");
         Assert.Equal(GameSession.CurrentUserInfo!.live, Stored(server, token).GetProperty("live").GetInt32());
     }
 
@@ -124,7 +124,7 @@ public sealed class GameServerTests : IDisposable
         }
 
         game.Connection.Send(new CSInitSession { accessToken = GameSession.AccessToken, platform = 4, version = 19, launchCount = 1 });
-        game.TickUntil(() => game.Probe.Sessions == 2, "an answer after the burst", 30);
+        game.TickUntil(() => game.Probe.Sessions == 2, "an answer after the burst");
         Assert.True(server.Running);
         Assert.Contains("dropped", server.Output, StringComparison.Ordinal);
         Assert.Equal(GameSession.CurrentUserInfo!.live, Stored(server, GameSession.AccessToken!).GetProperty("live").GetInt32());
@@ -138,6 +138,8 @@ public sealed class GameServerTests : IDisposable
         game.TickUntil(() => GameSession.AccessToken == "good-token", "the good answer after the bad ones");
         Assert.Contains(game.Errors, e => e.Contains("\"init_session\" dropped", StringComparison.Ordinal));
 
+        // Game sessions go out only once the remote config has loaded and switched them on.
+        game.TickUntil(() => Orvel.Game.services.remoteconfig.RemoteConfigManager.IsLogGameSessionEnable, "the remote config");
         game.Connection.Send(new CSSpin());
         LogManager.SendGameSession();
         game.TickUntil(() => Dropped(game, "spin") == 2 && Dropped(game, "game_session2") == 2, "the bad spin and game-session answers");

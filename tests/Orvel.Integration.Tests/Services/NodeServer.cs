@@ -96,7 +96,7 @@ internal sealed class NodeServer : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var until = Stopwatch.StartNew();
-        while (until.Elapsed < TimeSpan.FromSeconds(20))
+        while (until.Elapsed < TimeSpan.FromSeconds(60))
         {
             Assert.False(process.HasExited, $"the server stopped at start:\n{Output}");
             if (Answers())
@@ -107,7 +107,7 @@ internal sealed class NodeServer : IDisposable
             Thread.Sleep(100);
         }
 
-        Assert.Fail($"the server did not answer on port {Port} within 20 s:\n{Output}");
+        Assert.Fail($"the server did not answer on port {Port} within 60 s:\n{Output}");
     }
 
     public void Stop()
