@@ -25,13 +25,13 @@ public sealed class HostRobustnessTests : IDisposable
         {
             try
             {
-                WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), p);
+                WaitForGameScene(folder, p, output);
                 Assert.Equal(0, Kill(p.Id, signal == "SIGHUP" ? 1 : 15));
 
                 Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
                 p.WaitForExit();
                 Assert.Equal(0, p.ExitCode);
-                Assert.Contains("headless run finished", output.ToString(), StringComparison.Ordinal);
+                Assert.Contains("headless run finished", Text(output), StringComparison.Ordinal);
 
                 // The quit moment ran: it stores the moment the game was left.
                 var store = new Orvel.Engine.Storage.PreferenceStore(folder);
@@ -50,12 +50,12 @@ public sealed class HostRobustnessTests : IDisposable
     [Fact]
     public void A_second_game_on_a_data_folder_in_use_says_so_and_plays_without_saving()
     {
-        var (first, _) = StartHeadless(folder, 50_000_000);
+        var (first, firstOutput) = StartHeadless(folder, 50_000_000);
         using (first)
         {
             try
             {
-                WaitFor(() => File.Exists(Path.Combine(folder, "preferences.json")), first);
+                WaitForGameScene(folder, first, firstOutput);
 
                 var (code, output) = OrvelProcess.Run(OrvelProcess.Exe(), ["--headless", "--frames", "120", "--data-dir", folder]);
 
@@ -158,6 +158,14 @@ public sealed class HostRobustnessTests : IDisposable
         return (p, output);
     }
 
+    private static string Text(System.Text.StringBuilder sb)
+    {
+        lock (sb)
+        {
+            return sb.ToString();
+        }
+    }
+
     private static void Append(System.Text.StringBuilder sb, string? line)
     {
         if (line is not null)
@@ -169,17 +177,17 @@ public sealed class HostRobustnessTests : IDisposable
         }
     }
 
-    private static void WaitFor(Func<bool> condition, Process p)
+    // The home scene stores the launch count, then the game scene (whose quit moment saves) shows the home ball, which logs its skin.
+    private static void WaitForGameScene(string dataDir, Process p, System.Text.StringBuilder output)
     {
         var watch = Stopwatch.StartNew();
-        while (!condition())
+        while (!File.Exists(Path.Combine(dataDir, "preferences.json"))
+            || new Orvel.Engine.Storage.PreferenceStore(dataDir, readOnly: true).GetInt(StoredName("launch_count")) < 2
+            || !Text(output).Contains("skinId:", StringComparison.Ordinal))
         {
             Assert.False(p.HasExited, "the game ended before it was ready");
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the game did not get ready in time");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the game did not reach its game scene in time");
             Thread.Sleep(50);
         }
-
-        // The launch count is written during the home scene's first frame; give the loop a moment past it.
-        Thread.Sleep(300);
     }
 }
