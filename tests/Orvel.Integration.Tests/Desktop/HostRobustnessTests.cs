@@ -143,7 +143,7 @@ public sealed class HostRobustnessTests : IDisposable
 
     private static (Process Process, System.Text.StringBuilder Output) StartHeadless(string dataDir, int frames)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = OrvelProcess.StartInfo();
         foreach (var a in new[] { OrvelProcess.Exe(), "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
         {
             psi.ArgumentList.Add(a);

@@ -14,12 +14,7 @@ internal static class OrvelProcess
 
     public static (int Code, string Output) Run(string exe, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-
-        // A game under test never talks to a development server someone runs on the usual port.
-        string nowhere = $"http://127.0.0.1:{UnusedPort()}";
-        psi.Environment["ORVEL_SERVER_DEVELOPMENT"] = nowhere + "/socket.io/";
-        psi.Environment["ORVEL_REMOTE_CONFIG_URL"] = nowhere + "/remote-config";
+        var psi = StartInfo();
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
@@ -41,6 +36,16 @@ internal static class OrvelProcess
         }
 
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A start of the game that never talks to a development server someone runs on the usual port.</summary>
+    public static ProcessStartInfo StartInfo()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string nowhere = $"http://127.0.0.1:{UnusedPort()}";
+        psi.Environment["ORVEL_SERVER_DEVELOPMENT"] = nowhere + "/socket.io/";
+        psi.Environment["ORVEL_REMOTE_CONFIG_URL"] = nowhere + "/remote-config";
+        return psi;
     }
 
     private static int UnusedPort()
