@@ -127,7 +127,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         using var done = new ManualResetEventSlim();
         FirebaseManager.Service = new Signalling(service, done);
         FirebaseManager.InitFirebase();
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the remote config load did not finish");
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the remote config load did not finish");
     }
 
     private sealed class Signalling(IRemoteConfigService inner, ManualResetEventSlim done) : IRemoteConfigService

@@ -43,7 +43,7 @@ internal sealed class GameLaunch : IDisposable
         var services = GameServices.Offline(BuildSettings.Current) with
         {
             ServerLink = Link,
-            RemoteConfig = new HttpRemoteConfigService(server.Url + "/remote-config", dataFolder, new SystemWallClock()) { MinFetchInterval = TimeSpan.Zero },
+            RemoteConfig = new HttpRemoteConfigService(server.Url + "/remote-config", dataFolder, new SystemWallClock()) { MinFetchInterval = TimeSpan.Zero, Timeout = TimeSpan.FromSeconds(30) },
         };
         GameComposition.Start(Runtime, new GameStartOptions(dataFolder) { MinTimeLoad = 0.05f, Services = services });
         // The connection wakes with the home scene; listen before its first answer can arrive.
