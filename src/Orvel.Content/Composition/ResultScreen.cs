@@ -25,6 +25,8 @@ internal static class ResultScreen
             .Set(nameof(LevelCompletedGUI.btnAddCoin), Btn("TopBar/BtnAddCoin"))
             .Set(nameof(LevelCompletedGUI.btnAddLive), Btn("TopBar/BtnAddLive"))
             .Set(nameof(LevelCompletedGUI.btnShop), Btn("BtnShop"))
+            .Set(nameof(LevelCompletedGUI.bg), new ObjectRef(P + "Sky", nameof(UIImage)))
+            .Set(nameof(LevelCompletedGUI.hills), new ObjectRef(P + "Hills", nameof(UIImage)))
             .Set(nameof(LevelCompletedGUI.btnDoubleRewards), Btn("BtnDoubleRewards"))
             .Set(nameof(LevelCompletedGUI.btnSpin), Btn("BtnSpin"))
             .Set(nameof(LevelCompletedGUI.btnDailyRewards), Btn("BtnDailyRewards"))

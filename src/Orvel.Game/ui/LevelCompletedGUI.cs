@@ -45,6 +45,15 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
     public UIText? txtLevel;
     public UIText? txtCollected;
     public UIImage? imgCollected;
+    public UIImage? bg;
+    public string bgChapter1 = "sky_1";
+    public string bgChapter2 = "sky_2";
+    public string bgChapter3 = "sky_3";
+
+    /// <summary>The hills in front of the sky, which follow the chapter too.</summary>
+    public UIImage? hills;
+    public string hillsChapter = "backdrop_hills_";
+
     public string coin = "coin";
     public string live = "heart";
 
@@ -167,34 +176,7 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
 
         LogManager.LogGameSession(0, 13);
-        LogManager.AdRewardClick("1", "placement");
-        var ads = AdmobManager.Instance;
-        if (ads is not null && ads.CanShowRewardedAd())
-        {
-            ads.ShowRewardedAd(
-                _ => LogManager.AdRewardShow("1", "placement"),
-                msg => LogManager.AdRewardShowFail("1", msg, "placement"),
-                _ =>
-                {
-                    LogManager.LevelSkip(GameSession.CurrentUserInfo?.level ?? 0);
-                    LogManager.AdRewardComplete("1", "placement");
-                    Runtime.Dispatcher.Post(() => GameController.Instance?.OnNextLevel(true));
-                });
-        }
-        else if (ads is not null && ads.CanShowIntersAd())
-        {
-            ads.ShowIntersAd(
-                _ => LogManager.AdInterShow("1"),
-                _ =>
-                {
-                    LogManager.LevelSkip(GameSession.CurrentUserInfo?.level ?? 0);
-                    Runtime.Dispatcher.Post(() => GameController.Instance?.OnNextLevel(true));
-                });
-        }
-        else
-        {
-            Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No ads available!");
-        }
+        LevelSkipVideo.Watch(this);
     }
 
     protected override void Awake()
@@ -242,6 +224,7 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
             gc.CurrentGameState = GameController.GameState.HOME;
         }
 
+        ShowChapter();
         inClicking = false;
         if (IsPass)
         {
@@ -280,6 +263,8 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         IsPass = false;
         collectedCoin = 0;
     }
+
+    private void ShowChapter() => ChapterLook.Show(GameSession.CurrentUserInfo?.level ?? 1, bg, [bgChapter1, bgChapter2, bgChapter3], hills, hillsChapter);
 
     private static void SetText(UIText? text, string value)
     {
