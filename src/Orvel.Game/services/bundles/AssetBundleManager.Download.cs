@@ -47,8 +47,8 @@ public sealed partial class AssetBundleManager
                 if (request.Error is { } error)
                 {
                     update?.Invoke(0f, fileIndex, false, error);
-                    Log.Warning($"bundle {name}: {Printable.Escape(error)}");
-                    Log.Error("WWW download had an error:" + Printable.Escape(error) + ", url=" + bundleAddress);
+                    // The run ends here; this bundle and the ones after it come from the built-in content.
+                    Log.Warning($"bundle {name}: WWW download had an error:{Printable.Escape(error)}, url={bundleAddress}");
                     IsDownloading = false;
                     yield break;
                 }
