@@ -24,6 +24,9 @@ public sealed partial class GameController
     // Levels whose content exists but failed to build this session: no fallback goes back to them.
     private readonly HashSet<int> unbuildableLevels = [];
 
+    // Whether the level being built came from a downloaded bundle.
+    private bool builtFromBundle;
+
     private IEnumerator LoadLevel(LevelId id)
     {
         int index = id.Number;
@@ -44,6 +47,14 @@ public sealed partial class GameController
         {
             built = BuildLevel(id);
         }
+        catch (Exception e) when (builtFromBundle)
+        {
+            // A downloaded level that fails to build is dropped; the built-in one is played instead.
+            Log.Error($"bundle {id.TemplateName}: the level cannot be built ({Printable.Escape(e.Message)}); playing the built-in level");
+            DropHalfBuilt();
+            AssetBundleManager.Unload(id.TemplateName);
+            built = TryBuildLevel(id, index);
+        }
         catch (Exception e)
         {
             Log.Error($"level {index} cannot be built: {Printable.Escape(e.Message)}");
@@ -61,6 +72,30 @@ public sealed partial class GameController
         LevelLoaded?.Invoke(levelIndex);
     }
 
+    private bool TryBuildLevel(LevelId id, int index)
+    {
+        try
+        {
+            return BuildLevel(id);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"level {index} cannot be built: {Printable.Escape(e.Message)}");
+            unbuildableLevels.Add(index);
+            return false;
+        }
+    }
+
+    private void DropHalfBuilt()
+    {
+        if (_levelObject.IsAlive())
+        {
+            Runtime.Destroy(_levelObject);
+        }
+
+        _levelObject = null;
+    }
+
     /// <summary>Steps 4 to the end of a load; false when the level's content cannot be found or made.</summary>
     private bool BuildLevel(LevelId id)
     {
@@ -68,6 +103,7 @@ public sealed partial class GameController
         string number = id.NumberText;
         LogUtils.Log("Load " + id.TemplateName);
         var template = id.IsValid ? AssetBundleManager.GetAsset<ObjectTemplate>(id.TemplateName, id.TemplateName) : null;
+        builtFromBundle = template is not null;
         if (template is null)
         {
             LogUtils.Log("Load " + number + " from Resources");
