@@ -16,7 +16,7 @@ public static class GameClips
     public static IEnumerable<ClipSet> All() =>
     [
         BallClips.Create(), BoxEnemyClips.Create(), BossClips.Create(), EffectClips.Create(),
-        PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(), MechanismClips.Lamp(),
+        PropClips.Checkpoint(), PropClips.Exit(), PropClips.Cloud(), PropClips.Pickup(), PropClips.Spring(), MechanismClips.Lamp(), MechanismClips.Boat(),
         PickupClips.Heart(), PickupClips.FreeSkin(),
     ];
 }

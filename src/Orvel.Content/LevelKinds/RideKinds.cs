@@ -81,7 +81,7 @@ internal static class RideKinds
         Hull(b, "Stern", new Vector2(-(BoatSize.X / 2f) + 0.15f, 0.05f), new Vector2(0.3f, 1.3f));
         var front = b.AddChild("Front");
         front.Position = new Vector2(0f, 1.02f);
-        Sprite(front, "boat", new Vector2(BoatSize.X + 0.2f, 3.8f), order: 20);
+        Figure(front, "boat", "boat", new Vector2(BoatSize.X + 0.2f, 3.8f), order: 20);
         b.Add<Boat>().Set(nameof(Boat.type), nameof(SuperObstacle.OBSTACLE.BOAT));
     }
 
