@@ -29,7 +29,7 @@ public class DialogTests : IDisposable
     }
 
     /// <summary>Ads that show at once: a video earns its reward and closes within the call.</summary>
-    private sealed class InstantAds(bool rewarded) : IAdsSdk
+    private sealed class InstantAds(bool rewarded, bool fails = false) : IAdsSdk
     {
         private IAdsListener? listener;
 
@@ -49,6 +49,12 @@ public class DialogTests : IDisposable
 
         public void ShowRewarded()
         {
+            if (fails)
+            {
+                listener?.OnAdFailedToShow(AdFormat.Rewarded, "could not be shown");
+                return;
+            }
+
             listener?.OnAdOpening(AdFormat.Rewarded);
             listener?.OnUserEarnedReward(AdFormat.Rewarded);
             listener?.OnAdClosed(AdFormat.Rewarded);
@@ -59,11 +65,11 @@ public class DialogTests : IDisposable
         }
     }
 
-    private Runtime InLevel(bool ads = false)
+    private Runtime InLevel(bool ads = false, bool fails = false)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        var services = GameServices.Offline() with { Ads = new InstantAds(ads) };
+        var services = GameServices.Offline() with { Ads = new InstantAds(ads, fails) };
         GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, StartLevel = 2, SkipTransition = true, Services = services });
         for (int i = 0; i < 400 && GameController.Instance?.CurrentGameState != GameController.GameState.INGAME; i++)
         {
@@ -224,6 +230,33 @@ public class DialogTests : IDisposable
         Assert.Equal(ads ? 99 : 2, GameSession.CurrentUserInfo.live);
         Assert.Equal(!ads, gui.reviveDialog.GameObject.ActiveSelf);
         Assert.Equal(ads ? 0 : 1, Toasts(rt));
+    }
+
+    [Fact]
+    public void A_video_that_fails_to_show_says_so_and_neither_revives_nor_skips()
+    {
+        var rt = InLevel(ads: true, fails: true);
+        var gui = GUIManager.Instance!;
+        int loads = 0;
+        GameController.Instance!.LevelLoaded += _ => loads++;
+        int level = GameSession.CurrentUserInfo!.level;
+        GameSession.CurrentUserInfo.live = 2;
+        gui.ShowReviveDialog(true);
+        Run(rt, 0.2f);
+        gui.reviveDialog!.btnRevive!.SimulateClick();
+        Run(rt, 0.2f);
+        Assert.Equal(1, Toasts(rt));
+        Assert.True(gui.reviveDialog.GameObject.ActiveSelf);
+        gui.HideReviveDialog();
+
+        gui.inGameGUI!.OnBtnPauseClicked();
+        Run(rt, 0.3f);
+        gui.pauseDialog!.btnSkip!.SimulateClick();
+        Run(rt, 0.5f);
+        Assert.Equal(2, Toasts(rt));
+        Assert.Equal(0, loads);
+        Assert.Equal(2, GameSession.CurrentUserInfo.live);
+        Assert.Equal(level, GameSession.CurrentUserInfo.level);
     }
 
     [Theory]

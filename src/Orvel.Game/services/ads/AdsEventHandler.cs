@@ -53,8 +53,14 @@ public sealed class AdsEventHandler(AdmobManager ads) : IAdsListener
         if (format == AdFormat.Rewarded)
         {
             ads.rewardedAdFailedToShowCallback?.Invoke(message);
+
+            // Whatever asked for the video grants nothing now; the player is told why, on the main loop.
+            ads.Runtime.Dispatcher.Post(static () => ui.Extension.ShowToast(null, null, NoVideo));
         }
     }
+
+    /// <summary>What the player reads when a video that was ready fails to show.</summary>
+    public const string NoVideo = "No ads available!";
 
     public void OnUserEarnedReward(AdFormat format)
     {
