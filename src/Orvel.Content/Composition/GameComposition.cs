@@ -128,7 +128,7 @@ public static class GameComposition
         }
     }
 
-    private const double BundleWaitSeconds = 10;
+    private const double BundleWaitSeconds = 30;
 
     private static IEnumerator OpenLevel(int level, bool showMask)
     {
@@ -137,9 +137,9 @@ public static class GameComposition
 
         // A level asked for by name waits for a running bundle check (a while at most), so it
         // opens from a downloaded bundle when one carries it.
-        var time = GameObjectFinder.Runtime?.Time;
-        double until = (time?.UnscaledTime ?? 0) + BundleWaitSeconds;
-        while (time is not null && !AssetBundleController.IsCheckDone && time.UnscaledTime < until)
+        var clock = GameObjectFinder.Runtime is { } rt ? GameServices.Of(rt)?.WallClock : null;
+        long until = (clock?.NowMilliseconds ?? 0) + (long)(BundleWaitSeconds * 1000);
+        while (clock is not null && !AssetBundleController.IsCheckDone && clock.NowMilliseconds < until)
         {
             yield return null;
         }

@@ -122,13 +122,14 @@ public sealed class HomeScene : Behaviour
     }
 
     /// <summary>Longest wait, in real seconds, for the remote values before the bundle check runs on what is there.</summary>
-    public const float BundleCheckWait = 5f;
+    public const float BundleCheckWait = 10f;
 
     private IEnumerator CheckBundlesWhenConfigured()
     {
-        var time = Runtime.Time;
-        double until = time.UnscaledTime + BundleCheckWait;
-        while (!FirebaseManager.IsSettled && time.UnscaledTime < until)
+        // Wall time: the values come over the network, also when frames run faster than real time.
+        var clock = services.GameServices.Of(Runtime)?.WallClock ?? new services.ads.SystemWallClock();
+        long until = clock.NowMilliseconds + (long)(BundleCheckWait * 1000f);
+        while (!FirebaseManager.IsSettled && clock.NowMilliseconds < until)
         {
             yield return null;
         }

@@ -76,9 +76,9 @@ public sealed class BundleServerTests : IDisposable
 
     private GameServices Services(string configUrl) => GameServices.Offline(Settings) with
     {
-        Web = new HttpWebRequests(TimeSpan.FromSeconds(10)),
+        Web = new HttpWebRequests(TimeSpan.FromSeconds(30)),
         Archives = new DataFolderArchiveCache(Path.Combine(folder, "game")),
-        RemoteConfig = new HttpRemoteConfigService(configUrl, Path.Combine(folder, "game"), new SystemWallClock()),
+        RemoteConfig = new HttpRemoteConfigService(configUrl, Path.Combine(folder, "game"), new SystemWallClock()) { Timeout = TimeSpan.FromSeconds(30) },
     };
 
     private static (string Text, ReplayScript Script) ShippedLevel()

@@ -142,11 +142,11 @@ public sealed class ReplayPlayer : IDisposable
         // The home scene, the game scene and the level load take a handful of frames.
         // A bundle check in progress waits on the network: those frames are paced in real time.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; !loaded && (i < 240 || (BundleCheckPending && waited.Elapsed < TimeSpan.FromSeconds(15))); i++)
+        for (int i = 0; !loaded && (i < 240 || (BundleCheckPending && waited.Elapsed < TimeSpan.FromSeconds(45))); i++)
         {
             if (BundleCheckPending)
             {
-                Thread.Sleep(10);
+                Thread.Sleep(5);
             }
 
             runtime.Tick(Clock.FixedStep);
