@@ -4,6 +4,7 @@ using Orvel.Engine.Cameras;
 using Orvel.Engine.Tweens;
 using Orvel.Engine.UI;
 using Orvel.Game.core;
+using Orvel.Game.player;
 
 namespace Orvel.Game.ui;
 
@@ -40,12 +41,32 @@ public sealed class MaskGUI : Behaviour
 
         if (cutoutMaskUI is not null)
         {
-            cutoutMaskUI.HoleCenter = new Vector2(Display.CanvasWidth * 0.5f, Display.CanvasHeight * 0.55f);
+            cutoutMaskUI.HoleCenter = HomeBallCentre() ?? new Vector2(Display.CanvasWidth * 0.5f, Display.CanvasHeight * 0.55f);
             cutoutMaskUI.RaycastTarget = true;
         }
 
         IrisScale = maxScale;
         Runtime.Tweens.To(() => IrisScale, v => IrisScale = v, minScale, 1f, GameObject).SetEase(Ease.Linear).OnComplete(Opening);
+    }
+
+    // The iris closes on the home screen's big ball when it is shown.
+    private static Vector2? HomeBallCentre()
+    {
+        var home = HomePlayer.Instance;
+        if (home is null || !home.IsAlive() || !home.GameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < home.list.Count; i++)
+        {
+            if (home.list[i].ActiveSelf && home.list[i].GetComponent<RectTransform>() is { } rect)
+            {
+                return rect.CanvasRect.Center;
+            }
+        }
+
+        return null;
     }
 
     private void Opening()

@@ -181,4 +181,16 @@ public class ShopTests : IDisposable
         Assert.True(ball.btnTry.GameObject.ActiveSelf);
         Assert.Equal(HomePlayer.Attack, ball.Look);
     }
+
+    [Fact]
+    public void The_iris_closes_on_the_home_ball()
+    {
+        var rt = Home();
+        var ball = HomePlayer.Instance!.list[0].GetComponent<Engine.UI.RectTransform>()!.CanvasRect.Center;
+        rt.FindObjectOfType<LevelCompletedGUI>()!.btnStart!.SimulateClick();
+        Run(rt, 0.2f);
+        var iris = rt.FindObjectOfType<Engine.UI.IrisMask>()!;
+        Assert.Equal(GameController.GameState.LOADING, GameController.Instance!.CurrentGameState);
+        Assert.Equal(ball, iris.HoleCenter);
+    }
 }
