@@ -116,4 +116,39 @@ public sealed class BundleDownloadTests : IDisposable
         Assert.Equal(0, h.Web.CountOf("/level_02"));
         Assert.Contains(h.State.Warnings, w => w.Contains("WWW download had an error:", StringComparison.Ordinal) && w.Contains(Name, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_load_run_fetches_without_manifest_or_stamp_and_assets_come_later_or_at_once()
+    {
+        h.Serve(Name, BundleHarness.TextBundle(Name, "loaded"));
+        AssetBundleManager.Initialize(BundleHarness.Base, 1);
+        (bool Ok, string? Error)? result = null;
+        AssetBundleManager.LoadAssetBundle(Name, (ok, e) => result = (ok, e));
+        for (int i = 0; i < 600 && result is null; i++)
+        {
+            h.Runtime.Tick(1f / 60f);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((true, (string?)null), result);
+        Assert.Equal(BundleHarness.Base + Name, Assert.Single(h.Web.Asked).OriginalString);
+        Assert.True(AssetBundleManager.Contains(Name, Name));
+
+        object? later = null;
+        AssetBundleManager.GetAssetAsync(Name, Name, (asset, ok) => later = ok ? asset : "failed");
+        Assert.Null(later);
+        h.Runtime.Tick(1f / 60f);
+        h.Runtime.Tick(1f / 60f);
+        Assert.Equal("loaded", Assert.IsType<TextAsset>(later).Text);
+
+        bool? missing = null;
+        AssetBundleManager.GetAssetAsync("level_99", Name, (asset, ok) => missing = ok || asset is not null);
+        Assert.False(missing);
+
+        var kept = AssetBundleManager.GetAsset<TextAsset>(Name, Name)!;
+        AssetBundleManager.Unload(Name);
+        Assert.Empty(AssetBundleManager.GetAllAssetBundleName()!);
+        Assert.Equal("loaded", kept.Text);
+        Assert.False(AssetBundleManager.Contains(Name, Name));
+    }
 }
