@@ -42,7 +42,8 @@ internal static class GameSceneTemplate
             .Set(nameof(GameController.beatenPool), new ObjectRef("GameController/BeatenPool", nameof(BeatenPool)));
         Pool<JumpPool>(controller, "JumpPool", "effects/jump");
         Pool<ExposivePool>(controller, "ExposivePool", "effects/explosion");
-        Pool<CollectItemPool>(controller, "CollectItemPool", "effects/collect");
+        // A coin row picked up at speed shows a dozen sparkles at once; a pool that runs dry builds a copy in play.
+        Pool<CollectItemPool>(controller, "CollectItemPool", "effects/collect", 12);
         Pool<BalloonsPool>(controller, "BalloonsPool", "effects/balloons");
         Pool<BeatenPool>(controller, "BeatenPool", "effects/beaten");
 
@@ -99,10 +100,10 @@ internal static class GameSceneTemplate
         return refs;
     }
 
-    private static void Pool<T>(ObjectTemplate parent, string name, string prefab)
+    private static void Pool<T>(ObjectTemplate parent, string name, string prefab, long size = 3)
         where T : Component
     {
-        parent.AddChild(name).Add<T>().Set("prefab", new AssetRef(prefab)).Set("_startingPoolSize", 3L);
+        parent.AddChild(name).Add<T>().Set("prefab", new AssetRef(prefab)).Set("_startingPoolSize", size);
     }
 
     private static ObjectTemplate Mask()

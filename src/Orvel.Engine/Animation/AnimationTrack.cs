@@ -5,7 +5,7 @@ internal sealed class AnimationTrack
 {
     private const int MaxCompletionsPerAdvance = 64;
 
-    private readonly List<TrackEntry> queue = [];
+    private readonly List<TrackEntry> queue = new(4);
     private float idleTime;
 
     public TrackEntry? Current { get; private set; }
@@ -14,7 +14,7 @@ internal sealed class AnimationTrack
 
     public void Set(TrackEntry entry, SkeletonAnimation events)
     {
-        queue.Clear();
+        DropQueue(events);
         idleTime = 0f;
         EndCurrent(events);
         Begin(entry, 0f, events);
@@ -44,7 +44,7 @@ internal sealed class AnimationTrack
 
     public void Clear(SkeletonAnimation events)
     {
-        queue.Clear();
+        DropQueue(events);
         idleTime = 0f;
         EndCurrent(events);
     }
@@ -85,6 +85,17 @@ internal sealed class AnimationTrack
             EndCurrent(events);
             Begin(next, over, events);
         }
+    }
+
+    // Queued entries that never started are told nothing; pooled ones go straight back.
+    private void DropQueue(SkeletonAnimation events)
+    {
+        for (int i = 0; i < queue.Count; i++)
+        {
+            events.Dropped(queue[i]);
+        }
+
+        queue.Clear();
     }
 
     /// <summary>When the entry's current round ends, in its track time; a finished one-shot ends now.</summary>

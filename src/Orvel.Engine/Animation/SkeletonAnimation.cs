@@ -18,8 +18,11 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
 
     public bool startLoop = true;
 
-    private readonly List<AnimationTrack> tracks = [];
-    private readonly List<(Notice Kind, TrackEntry Entry)> notices = [];
+    // Room made with the object: pooled copies are built inactive and first play on their first showing.
+    private readonly List<AnimationTrack> tracks = [new AnimationTrack()];
+    private readonly List<(Notice Kind, TrackEntry Entry)> notices = new(8);
+    private readonly Stack<TrackEntry> spare = new(4);
+    private readonly List<TrackEntry> retired = new(4);
     private ClipSet? clips;
     private float timeScale = 1f;
     private bool delivering;
@@ -103,10 +106,31 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
     /// <exception cref="ArgumentException">The clip set has no such clip.</exception>
     public TrackEntry SetAnimation(int track, string name, bool loop)
     {
-        var entry = NewEntry(track, name, loop, 0f);
+        var entry = NewEntry(track, name, loop, 0f, pooled: false);
         Track(track).Set(entry, this);
         Deliver();
         return entry;
+    }
+
+    /// <summary>
+    /// <see cref="SetAnimation"/> without handing the entry out, so its entry is reused once it has
+    /// ended: steady play changes animations without allocating. Handlers of the skeleton-wide
+    /// notifications may read such an entry only during the call.
+    /// </summary>
+    public void PlayAnimation(int track, string name, bool loop)
+    {
+        var entry = NewEntry(track, name, loop, 0f, pooled: true);
+        Track(track).Set(entry, this);
+        Deliver();
+    }
+
+    /// <summary><see cref="AddAnimation"/> without handing the entry out; reused as with <see cref="PlayAnimation"/>.</summary>
+    public void QueueAnimation(int track, string name, bool loop, float delay = 0f)
+    {
+        CheckDelay(delay);
+        var entry = NewEntry(track, name, loop, delay, pooled: true);
+        Track(track).Add(entry, this);
+        Deliver();
     }
 
     /// <summary>Keeps the entry playing on the track when it already plays <paramref name="name"/> with the same looping; otherwise sets it.</summary>
@@ -123,12 +147,8 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
     /// </summary>
     public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0f)
     {
-        if (!(delay >= 0f) || float.IsInfinity(delay))
-        {
-            throw new ArgumentOutOfRangeException(nameof(delay), delay, "a queue delay is zero or more seconds");
-        }
-
-        var entry = NewEntry(track, name, loop, delay);
+        CheckDelay(delay);
+        var entry = NewEntry(track, name, loop, delay, pooled: false);
         Track(track).Add(entry, this);
         Deliver();
         return entry;
@@ -177,6 +197,16 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
 
     internal void Enqueue(Notice kind, TrackEntry entry) => notices.Add((kind, entry));
 
+    /// <summary>A queued entry dropped before it started.</summary>
+    internal void Dropped(TrackEntry entry)
+    {
+        if (entry.Pooled)
+        {
+            entry.HasEnded = true;
+            retired.Add(entry);
+        }
+    }
+
     protected internal override void Awake()
     {
         if (!string.IsNullOrEmpty(startAnimation) && GetCurrent(0) is null)
@@ -213,14 +243,36 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
         return under;
     }
 
-    private TrackEntry NewEntry(int track, string name, bool loop, float delay)
+    private static void CheckDelay(float delay)
+    {
+        if (!(delay >= 0f) || float.IsInfinity(delay))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, "a queue delay is zero or more seconds");
+        }
+    }
+
+    private TrackEntry NewEntry(int track, string name, bool loop, float delay, bool pooled)
     {
         if (track < 0 || track > 31)
         {
             throw new ArgumentOutOfRangeException(nameof(track), track, "tracks are numbered 0 to 31");
         }
 
-        return new TrackEntry(this, track, Clips.Get(name), loop, delay);
+        var clip = Clips.Get(name);
+        if (pooled && spare.Count > 0)
+        {
+            var entry = spare.Pop();
+            entry.Reset(track, clip, loop, delay, pooled: true);
+            return entry;
+        }
+
+        var made = new TrackEntry(this, track, clip, loop, delay);
+        if (pooled)
+        {
+            made.Reset(track, clip, loop, delay, pooled: true);
+        }
+
+        return made;
     }
 
     private AnimationTrack Track(int index)
@@ -260,6 +312,11 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
                     default:
                         entry.RaiseEnd();
                         AnimationEnd?.Invoke(entry);
+                        if (entry.Pooled)
+                        {
+                            retired.Add(entry);
+                        }
+
                         break;
                 }
             }
@@ -268,6 +325,14 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
         {
             notices.Clear();
             delivering = false;
+
+            // Only after every notice is out: nothing still being told about an entry sees it reused.
+            for (int i = 0; i < retired.Count; i++)
+            {
+                spare.Push(retired[i]);
+            }
+
+            retired.Clear();
         }
     }
 }

@@ -10,10 +10,7 @@ public sealed class TrackEntry
     internal TrackEntry(SkeletonAnimation skeleton, int trackIndex, AnimationClip clip, bool loop, float delay)
     {
         Skeleton = skeleton;
-        TrackIndex = trackIndex;
-        Animation = clip;
-        Loop = loop;
-        Delay = delay;
+        Reset(trackIndex, clip, loop, delay, pooled: false);
     }
 
     /// <summary>The entry became the playing one of its track.</summary>
@@ -27,16 +24,16 @@ public sealed class TrackEntry
 
     public SkeletonAnimation Skeleton { get; }
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public AnimationClip Animation { get; }
+    public AnimationClip Animation { get; private set; } = null!;
 
     public string AnimationName => Animation.Name;
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds waited before this entry takes over (after the previous entry's end, or after queueing on an empty track).</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
 
     /// <summary>Seconds of skeleton time since the entry started playing.</summary>
     public float TrackTime { get; internal set; }
@@ -67,6 +64,26 @@ public sealed class TrackEntry
 
     /// <summary>Track time of the entry before it at which this queued entry takes over.</summary>
     internal float SwitchAt { get; set; }
+
+    /// <summary>Made by a play that handed no entry out: reused once it has ended and its End was delivered.</summary>
+    internal bool Pooled { get; private set; }
+
+    internal void Reset(int trackIndex, AnimationClip clip, bool loop, float delay, bool pooled)
+    {
+        TrackIndex = trackIndex;
+        Animation = clip;
+        Loop = loop;
+        Delay = delay;
+        Pooled = pooled;
+        TrackTime = 0f;
+        CompletedLoops = 0;
+        HasStarted = false;
+        HasEnded = false;
+        SwitchAt = 0f;
+        Start = null;
+        Complete = null;
+        End = null;
+    }
 
     public override string ToString() => $"{AnimationName} on track {TrackIndex}{(Loop ? " (loop)" : "")}";
 

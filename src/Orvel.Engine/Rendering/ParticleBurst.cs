@@ -9,11 +9,21 @@ namespace Orvel.Engine.Rendering;
 /// </summary>
 public sealed class ParticleBurst : Renderer
 {
-    private Particle[] pool = [];
+    // Made with the object (pooled copies are built inactive and would otherwise make it on their first showing).
+    private Particle[] pool = new Particle[64];
     private int count;
     private uint seed = 0x9E3779B9u;
+    private int capacity = 64;
 
-    public int Capacity { get; set; } = 64;
+    public int Capacity
+    {
+        get => capacity;
+        set
+        {
+            capacity = value;
+            EnsurePool();
+        }
+    }
 
     /// <summary>Launch speed range in world units per second.</summary>
     public float MinSpeed { get; set; } = 2f;

@@ -67,7 +67,7 @@ public sealed class NinjaBox : JumpableEnemy
             return;
         }
 
-        m_sleletonAnimation.SetAnimation(0, animation, false);
-        m_sleletonAnimation.AddAnimation(0, animPatrol, true);
+        m_sleletonAnimation.PlayAnimation(0, animation, false);
+        m_sleletonAnimation.QueueAnimation(0, animPatrol, true);
     }
 }

@@ -24,7 +24,7 @@ public sealed class Checkpoint : ObstacleTriggerObject
         var p = Transform.Position;
         LogManager.LogGameSession(6, (int)p.X, (int)p.Y);
         AudioManager.Instance?.PlayEffect(clip);
-        skeleton?.SetAnimation(0, "Change", false);
+        skeleton?.PlayAnimation(0, "Change", false);
 
         // Kept as floats, not cut to whole units.
         Play?.SaveRestartPoint(p);

@@ -54,7 +54,7 @@ public sealed class ExitWay : SuperObstacle
             return;
         }
 
-        skeleton.SetAnimation(0, "Open", false);
+        skeleton.PlayAnimation(0, "Open", false);
     }
 
     protected override void OnPlayerTrigger()
@@ -101,6 +101,6 @@ public sealed class ExitWay : SuperObstacle
             exitWayCollider.Enabled = true;
         }
 
-        skeleton?.SetAnimation(0, "VongXoay", true);
+        skeleton?.PlayAnimation(0, "VongXoay", true);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class Player
         }
 
         LogPosition(7);
-        Shown?.SetAnimation(0, animAttack, false);
+        Shown?.PlayAnimation(0, animAttack, false);
         AudioManager.Instance?.PlayEffect(e_damage);
         if (rb is not null)
         {
@@ -178,7 +178,7 @@ public sealed partial class Player
         }
 
         LogPosition(9);
-        Shown?.SetAnimation(0, animHurt, false);
+        Shown?.PlayAnimation(0, animHurt, false);
         Vibration();
         _playerHealth?.UpdateHealth(-1, cause);
         if (_playerHealth is not null && _playerHealth.currentHealth > 0)

@@ -287,7 +287,7 @@ public sealed partial class Player : Behaviour
         var shown = Shown;
         if (shown is not null && shown.QueuedCount(0) == 0)
         {
-            shown.AddAnimation(0, countAnimIdle % 3 == 0 ? animLiecMat : animIdle, false, 0f);
+            shown.QueueAnimation(0, countAnimIdle % 3 == 0 ? animLiecMat : animIdle, false, 0f);
         }
     }
 }

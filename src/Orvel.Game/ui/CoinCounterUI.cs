@@ -10,6 +10,9 @@ public sealed class CoinCounterUI : Behaviour
 {
     public UIText? count;
 
+    // Every count a level can reach, formatted once per process: a pickup in play builds no string.
+    private static readonly string[] Texts = BuildTexts(10000);
+
     private int shown = -1;
 
     protected override void Update()
@@ -20,7 +23,18 @@ public sealed class CoinCounterUI : Behaviour
         if (coins != shown && count is not null)
         {
             shown = coins;
-            count.Text = coins.ToString(CultureInfo.InvariantCulture);
+            count.Text = (uint)coins < (uint)Texts.Length ? Texts[coins] : coins.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    private static string[] BuildTexts(int n)
+    {
+        var texts = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
     }
 }

@@ -149,6 +149,60 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void Plays_that_hand_no_entry_out_keep_the_notice_order_and_reuse_their_entries_without_allocating()
+    {
+        var handedOut = skel.SetAnimation(0, "A", false);
+        skel.PlayAnimation(0, "B", false);
+        skel.QueueAnimation(0, "A", false);
+        Run(1.5f);
+        skel.PlayAnimation(0, "Loop", true);
+        skel.QueueAnimation(0, "B", false);
+        skel.PlayAnimation(0, "A", false);
+
+        Assert.Equal(
+            ["start A", "end A", "start B", "complete B", "end B", "start A", "complete A", "end A", "start Loop", "end Loop", "start A"],
+            log);
+        Assert.True(handedOut.HasEnded);
+        Assert.Equal("A", handedOut.AnimationName);
+
+        // An entry a handler is reading is not the one reused by a play the handler starts.
+        var seen = new List<(string Name, bool Ended)>();
+        skel.AnimationEnd += e =>
+        {
+            if (e.AnimationName == "A")
+            {
+                skel.PlayAnimation(0, "B", false);
+                seen.Add((e.AnimationName, e.HasEnded));
+            }
+        };
+        skel.PlayAnimation(0, "Loop", true);
+        Assert.Equal([("A", true)], seen);
+        Assert.Equal("B", skel.GetCurrent(0)!.AnimationName);
+
+        var quiet = rt.CreateObject("quiet").AddComponent<SkeletonAnimation>();
+        quiet.UseClips(Test);
+        int ends = 0;
+        quiet.AnimationEnd += _ => ends++;
+        for (int i = 0; i < 8; i++)
+        {
+            quiet.PlayAnimation(0, i % 2 == 0 ? "Loop" : "B", i % 2 == 0);
+            quiet.QueueAnimation(0, "A", false);
+            rt.Tick(0.25f);
+        }
+
+        ends = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            quiet.PlayAnimation(0, i % 2 == 0 ? "Loop" : "B", i % 2 == 0);
+            quiet.QueueAnimation(0, "A", false);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, ends);
+    }
+
+    [Fact]
     public void Unknown_names_are_refused_and_leave_the_track_as_it_was()
     {
         var a = skel.SetAnimation(0, "A", false);

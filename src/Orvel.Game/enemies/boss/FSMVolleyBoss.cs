@@ -64,7 +64,7 @@ public abstract class FSMVolleyBoss<TBullet, TPool> : FSMRollingBoss
         {
             if (!playAnimAttack)
             {
-                mainSkeleton?.SetAnimation(0, animAttack, true);
+                mainSkeleton?.PlayAnimation(0, animAttack, true);
                 playAnimAttack = true;
             }
 

@@ -36,7 +36,7 @@ public sealed class Cloud : ObstacleCollisionObject
         shown = _ => Reappear();
     }
 
-    protected override void Start() => skeleton?.SetAnimation(0, animIdle, true);
+    protected override void Start() => skeleton?.PlayAnimation(0, animIdle, true);
 
     protected override void OnPlayerEnter(ContactPoint point2D)
     {
@@ -78,7 +78,7 @@ public sealed class Cloud : ObstacleCollisionObject
 
     private void Reappear()
     {
-        skeleton?.SetAnimation(0, animIdle, true);
+        skeleton?.PlayAnimation(0, animIdle, true);
         if (boxCollider2D is not null)
         {
             boxCollider2D.Enabled = true;

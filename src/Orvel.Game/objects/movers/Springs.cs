@@ -14,6 +14,6 @@ public sealed class Springs : ObstacleCollisionObject
     {
         AudioManager.Instance?.PlayEffect(clip);
         _player?.EnterSprings();
-        skeleton?.SetAnimation(0, animation, false);
+        skeleton?.PlayAnimation(0, animation, false);
     }
 }

@@ -12,12 +12,12 @@ public sealed partial class LiveAds : VideoPickup
     {
         if (!hasAd)
         {
-            skeleton?.SetAnimation(0, noAds, true);
+            skeleton?.PlayAnimation(0, noAds, true);
             return;
         }
 
         GameObject.SetActive(false);
-        skeleton?.SetAnimation(0, ads, true);
+        skeleton?.PlayAnimation(0, ads, true);
     }
 
     protected override void Grant()

@@ -10,7 +10,7 @@ public sealed partial class Magnet : VideoPickup
 
     protected override bool LogsOpen => false;
 
-    protected override void Start() => skeleton?.SetAnimation(0, hasAd ? ads : noAds, true);
+    protected override void Start() => skeleton?.PlayAnimation(0, hasAd ? ads : noAds, true);
 
     protected override void Grant()
     {

@@ -28,7 +28,7 @@ public sealed class SkinVideo : VideoPickup
 
         if (skeleton is not null && skeleton.HasAnimation(name))
         {
-            skeleton.SetAnimation(0, name, true);
+            skeleton.PlayAnimation(0, name, true);
         }
 
         if (hasAd || !RemoteConfigManager.IsOnFreeSkin)

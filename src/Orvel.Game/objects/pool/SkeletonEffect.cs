@@ -14,9 +14,6 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
 
     protected SkeletonAnimation? _skeleton;
 
-    // Made once: a handler made per showing would allocate every jump.
-    private Action<TrackEntry>? onComplete;
-
     public void AssignPool(TPool pool) => this.pool = pool;
 
     internal void RemoveSelf()
@@ -31,7 +28,21 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
         }
     }
 
-    protected override void Awake() => _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
+    protected override void Awake()
+    {
+        _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
+        if (_skeleton is not null)
+        {
+            // Subscribed once: a handler or an entry made per showing would allocate every jump.
+            _skeleton.AnimationComplete += e =>
+            {
+                if (e.TrackIndex == 0 && e.AnimationName == animation)
+                {
+                    RemoveSelf();
+                }
+            };
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -41,7 +52,6 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
             return;
         }
 
-        var entry = _skeleton.SetAnimation(0, animation, false);
-        entry.Complete += onComplete ??= _ => RemoveSelf();
+        _skeleton.PlayAnimation(0, animation, false);
     }
 }
