@@ -76,6 +76,19 @@ internal static class OverheadBench
         // history (built at once, then stepped the same); the level's copy is taken at the timing, with
         // what the replay drives kept awake.
         RawPhysicsCopy? raw = scene == Scene.Level ? null : RawPhysicsCopy.Of(rt.Physics, keepAwake: false);
+        if (raw is not null)
+        {
+            // The platforms swing on the bare side too: the same moving bodies for the library to carry.
+            var movers = new List<StressMover>();
+            rt.FindObjectsOfType(movers);
+            foreach (var m in movers)
+            {
+                if (m.Body is { } body)
+                {
+                    raw.Drive(body, m.PositionAt);
+                }
+            }
+        }
         Action engine = run.Frame;
         double warm = Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds);
 

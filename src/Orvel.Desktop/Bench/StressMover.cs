@@ -25,9 +25,14 @@ internal sealed class StressMover : Behaviour
         m.phase = phase;
     }
 
+    public Rigidbody? Body => body;
+
+    /// <summary>Where the platform is <paramref name="t"/> seconds after it started.</summary>
+    public Vector2 PositionAt(float t) => home + new Vector2(MathF.Sin((t * 1.3f) + phase) * 1.5f, 0f);
+
     protected override void FixedUpdate()
     {
         time += Clock.FixedStep;
-        body?.MovePosition(home + new Vector2(MathF.Sin((time * 1.3f) + phase) * 1.5f, 0f));
+        body?.MovePosition(PositionAt(time));
     }
 }

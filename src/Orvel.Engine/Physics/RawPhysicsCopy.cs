@@ -15,6 +15,9 @@ public sealed class RawPhysicsCopy
 {
     private readonly World world;
     private readonly List<(Body Body, float Scale)> scaled = [];
+    private readonly Dictionary<Body, Body> copies = [];
+    private readonly List<(Body Body, Func<float, System.Numerics.Vector2> Path)> driven = [];
+    private float time;
 
     private RawPhysicsCopy(World world)
     {
@@ -42,6 +45,7 @@ public sealed class RawPhysicsCopy
         foreach (var b in from.BodyList)
         {
             var c = world.CreateBody(b.Position, b.Rotation, b.BodyType);
+            copy.copies[b] = c;
             foreach (var f in b.FixtureList)
             {
                 var nf = c.CreateFixture(f.Shape.Clone());
@@ -78,9 +82,30 @@ public sealed class RawPhysicsCopy
         return copy;
     }
 
-    /// <summary>One step, with the forces that stand in for gravity scales other than 1.</summary>
+    /// <summary>
+    /// Moves the copy of <paramref name="source"/> along <paramref name="path"/> (seconds of steps
+    /// since the copy to a position) by its velocity each step, as bare library code drives a
+    /// kinematic platform, so the copy pays for the same moving bodies as the game.
+    /// </summary>
+    public void Drive(Rigidbody source, Func<float, System.Numerics.Vector2> path)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.Body is { } b && copies.TryGetValue(b, out var c))
+        {
+            driven.Add((c, path));
+        }
+    }
+
+    /// <summary>One step, with the forces that stand in for gravity scales other than 1 and the driven bodies' velocities.</summary>
     public void Step(float dt)
     {
+        time += dt;
+        for (int i = 0; i < driven.Count; i++)
+        {
+            var (b, path) = driven[i];
+            b.LinearVelocity = ((path(time) - b.Position.ToNumerics()) / dt).ToAether();
+        }
+
         var g = world.Gravity;
         for (int i = 0; i < scaled.Count; i++)
         {
