@@ -78,7 +78,9 @@ public sealed class BuoyancyArea : Behaviour
         var fixtures = shapeOwner.Fixtures;
         for (int i = 0; i < fixtures.Count; i++)
         {
-            float a = fixtures[i].Shape.ComputeSubmergedArea(ref up, surface, ref xf, out var c);
+            float a = fixtures[i].Shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly
+                ? SubmergedArea(poly, surface, ref xf, out var c)
+                : fixtures[i].Shape.ComputeSubmergedArea(ref up, surface, ref xf, out c);
             if (a > 0f)
             {
                 total += a;
@@ -99,5 +101,66 @@ public sealed class BuoyancyArea : Behaviour
         {
             body.ApplyTorque(-body.Inertia / body.Mass * total * body.AngularVelocity * AngularDrag);
         }
+    }
+
+    /// <summary>
+    /// Area and centroid of the part of a convex polygon below the horizontal line at
+    /// <paramref name="surface"/>: the polygon in world space, cut by the line, then the shoelace
+    /// sums. The library's own version makes an array per call, every step for a floating body.
+    /// </summary>
+    private static float SubmergedArea(nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly, float surface, ref ATransform xf, out AVector2 centroid)
+    {
+        centroid = AVector2.Zero;
+        var vertices = poly.Vertices;
+        int n = vertices.Count;
+        Span<AVector2> cut = stackalloc AVector2[(2 * nkast.Aether.Physics2D.Settings.MaxPolygonVertices) + 2];
+        int m = 0;
+        var prev = ATransform.Multiply(vertices[n - 1], ref xf);
+        bool prevIn = prev.Y < surface;
+        for (int i = 0; i < n; i++)
+        {
+            var cur = ATransform.Multiply(vertices[i], ref xf);
+            bool curIn = cur.Y < surface;
+            if (curIn != prevIn)
+            {
+                float t = (surface - prev.Y) / (cur.Y - prev.Y);
+                cut[m++] = new AVector2(prev.X + ((cur.X - prev.X) * t), surface);
+            }
+
+            if (curIn)
+            {
+                cut[m++] = cur;
+            }
+
+            prev = cur;
+            prevIn = curIn;
+        }
+
+        if (m < 3)
+        {
+            return 0f;
+        }
+
+        // Around the first point, so the sums stay small where the body is far from the origin.
+        var o = cut[0];
+        float twice = 0f;
+        float cx = 0f, cy = 0f;
+        for (int i = 1; i < m - 1; i++)
+        {
+            var e1 = cut[i] - o;
+            var e2 = cut[i + 1] - o;
+            float d = (e1.X * e2.Y) - (e1.Y * e2.X);
+            twice += d;
+            cx += d * (e1.X + e2.X);
+            cy += d * (e1.Y + e2.Y);
+        }
+
+        if (twice <= 0f)
+        {
+            return 0f;
+        }
+
+        centroid = new AVector2(o.X + (cx / (3f * twice)), o.Y + (cy / (3f * twice)));
+        return 0.5f * twice;
     }
 }

@@ -30,7 +30,7 @@ internal sealed class ContactTracker
         this.world = world;
         delivery = new ContactDelivery(runtime);
         world.ContactManager.BeginContact = OnBeginContact;
-        for (int i = 0; i < Reserve / 4; i++)
+        for (int i = 0; i < Reserve; i++)
         {
             pool.Push(new ContactPair());
         }

@@ -6,7 +6,8 @@ namespace Orvel.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly RendererOrder Order = new();
+    // A comparison, not a comparer: sorting through a comparer makes a delegate per sort.
+    private static readonly Comparison<Renderer> Order = Compare;
     private readonly List<Renderer> renderers = [];
     private bool unsorted;
 
@@ -50,17 +51,14 @@ public sealed class RenderRegistry
 
     internal void MarkUnsorted() => unsorted = true;
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static int Compare(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
+        int c = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (c == 0)
         {
-            int c = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);
-            if (c == 0)
-            {
-                c = a.OrderInLayer.CompareTo(b.OrderInLayer);
-            }
-
-            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+            c = a.OrderInLayer.CompareTo(b.OrderInLayer);
         }
+
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 }

@@ -9,7 +9,8 @@ namespace Orvel.Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly CanvasOrder Order = new();
+    // A comparison, not a comparer: sorting through a comparer makes a delegate per sort (every frame here).
+    private static readonly Comparison<Canvas> Order = Compare;
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
     private readonly List<UIGraphic> drawList = [];
@@ -244,12 +245,9 @@ public sealed class UISystem
         }
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
+    private static int Compare(Canvas a, Canvas b)
     {
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            int c = a!.SortOrder.CompareTo(b!.SortOrder);
-            return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
-        }
+        int c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 }

@@ -43,4 +43,26 @@ public class BuoyancyTests
         Assert.True(stone.Transform.Position.Y < -3f, $"stone at {stone.Transform.Position}");
         Assert.True(ghost.Transform.Position.Y < -5f, $"ghost at {ghost.Transform.Position}");
     }
+
+    [Fact]
+    public void A_tilted_box_floats_with_half_its_area_under_and_its_steps_allocate_nothing_of_ours()
+    {
+        var s = new PhysicsScene();
+        Pool(s);
+        var box = s.Box(new Vector2(0, 1.5f), Vector2.One, RigidbodyType.Dynamic);
+        box.Transform.Rotation = 30f;
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Mass = 1f;
+        rb.CanSleep = false;
+
+        s.Frames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long library = s.Runtime.Physics.LibraryStepBytes;
+        s.Frames(120);
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (s.Runtime.Physics.LibraryStepBytes - library);
+
+        // Half as dense as the water: half its area under, so its centre sits on the surface whatever its turn.
+        Assert.Equal(0f, box.Transform.Position.Y, 1);
+        Assert.Equal(0L, ours);
+    }
 }

@@ -14,6 +14,9 @@ public static class LogManager
 {
     private static readonly object ActionsGate = new();
 
+    // Room for a long session's action log up front, so logging in play does not grow it.
+    private const int SessionReserve = 1024;
+
     public static IAnalyticsService Analytics { get; internal set; } = new NullAnalyticsService();
 
     private static string Level => (GameSession.CurrentUserInfo?.level ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -55,6 +58,11 @@ public static class LogManager
     public static void Sink(string type, int value) => Report("sink", ("level", Level), ("type", type), ("value", Text(value)));
 
     /// <summary>Appends one whole entry (a kind and its values) to the action log.</summary>
+    // Fixed-count forms: a params array per call would allocate in play (checkpoints, pickups).
+    public static void LogGameSession(int a, int b) => Log(a, b, 0, 2);
+
+    public static void LogGameSession(int a, int b, int c) => Log(a, b, c, 3);
+
     public static void LogGameSession(params int[]? actions)
     {
         if (!RemoteConfigManager.IsLogGameSessionEnable)
@@ -64,10 +72,29 @@ public static class LogManager
 
         lock (ActionsGate)
         {
-            GameSession.actions ??= [];
+            GameSession.actions ??= new List<int>(SessionReserve);
             if (actions is not null)
             {
                 GameSession.actions.AddRange(actions);
+            }
+        }
+    }
+
+    private static void Log(int a, int b, int c, int n)
+    {
+        if (!RemoteConfigManager.IsLogGameSessionEnable)
+        {
+            return;
+        }
+
+        lock (ActionsGate)
+        {
+            var list = GameSession.actions ??= new List<int>(SessionReserve);
+            list.Add(a);
+            list.Add(b);
+            if (n == 3)
+            {
+                list.Add(c);
             }
         }
     }
