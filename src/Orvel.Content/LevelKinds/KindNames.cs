@@ -8,7 +8,6 @@ public static class KindNames
     public const string Ball = "ball";
 
     public const string Mechanism = "mechanism";
-    public const string Waypoints = "waypoints";
 
     public static KindTable CreateTable()
     {

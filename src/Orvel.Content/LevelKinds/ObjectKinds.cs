@@ -23,7 +23,6 @@ internal static class ObjectKinds
         table.Add(new KindSpec("coins", BuildCoins) { MinPoints = 1, MaxPoints = 256, Keys = [KeySpec.Number("speed", 8f)] });
         table.Add(new KindSpec("checkpoint", BuildCheckpoint) { Id = IdUse.Optional, MinPoints = 1, MaxPoints = 1 });
         table.Add(new KindSpec("exit", BuildExit) { Required = true, Once = true, MinPoints = 1, MaxPoints = 1 });
-        table.Add(new KindSpec(KindNames.Waypoints, BuildWaypoints) { Id = IdUse.Required, MinPoints = 2, MaxPoints = 64, Role = KindNames.Waypoints });
     }
 
     private static void BuildBlock(BuildContext ctx, LevelEntry e)
@@ -98,13 +97,4 @@ internal static class ObjectKinds
     }
 
     private static ObjectRef Ref<T>(string path) => new(path, typeof(T).FullName);
-
-    private static void BuildWaypoints(BuildContext ctx, LevelEntry e)
-    {
-        var w = ctx.AddObject(e, Vector2.Zero);
-        for (int i = 0; i < e.Points.Count; i++)
-        {
-            w.AddChild(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Position = e.Points[i];
-        }
-    }
 }

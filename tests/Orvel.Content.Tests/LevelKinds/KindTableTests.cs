@@ -35,7 +35,6 @@ public sealed class KindTableTests
         ["checkpoint"] = "checkpoint (8,1)",
         ["tilemap"] = "tilemap origin=(0.5,0) cell=2\ntile star (3,1) (4,1)\ntile checkpoint (6,0)",
         ["tile"] = "tile star (5,1)\ntile checkpoint (9,1)",
-        [KindNames.Waypoints] = "waypoints w1 (2,4) (6,4)",
         ["door"] = "door d1 (26,1.5)",
         ["bigswitch"] = "bigswitch (24,0.2) drives=d1\ndoor d1 (28,1.5)",
         ["pushswitch"] = "pushswitch (24,0.6) drives=d1\ndoor d1 (28,1.5)",

@@ -36,7 +36,7 @@ public class MechanismValidationTests
     [InlineData("boatplank (30,0) threshold=(36,0) isMoveLeft=true", "threshold lies the other way from where the plank slides")]
     [InlineData("pinwheel (30,3) arms=0", "arms must be 1 to 8")]
     [InlineData("door d2 (30,0) size=(0.5,-3)", "size must be above 0 both ways")]
-    [InlineData("waypoints w9", "point")]
+    [InlineData("platform (30,3) start=(30,3)", "end")]
     public void A_bad_wiring_or_value_is_refused_with_its_line(string added, string reason)
     {
         var lines = Base.ToList();
