@@ -27,9 +27,10 @@ internal static class Dialogs
         panel.Children.Add(Clicky(Button("BtnRestart", new Vector2(0.5f, 0.5f), new Vector2(230, 120), new Vector2(420, 130), Sky, "Restart")));
         panel.Children.Add(Clicky(Button("BtnHome", new Vector2(0.5f, 0.5f), new Vector2(-230, -40), new Vector2(420, 130), Sky, "Home")));
         panel.Children.Add(Clicky(Button("BtnSkip", new Vector2(0.5f, 0.5f), new Vector2(230, -40), new Vector2(420, 130), Sun, "Skip level")));
-        panel.Children.Add(Toggle<BtnMusic>("BtnMusic", -180, "ui_icon_music"));
-        panel.Children.Add(Toggle<BtnSound>("BtnSound", 0, "ui_icon_sound"));
-        panel.Children.Add(Toggle<BtnVibration>("BtnVibration", 180, "ui_icon_vibration"));
+        const string toggles = "Canvas/PauseDialog/Panel/";
+        panel.Children.Add(Toggle<BtnMusic>(toggles, "BtnMusic", new Vector2(0.5f, 0f), new Vector2(-180, 140), 140, "ui_icon_music"));
+        panel.Children.Add(Toggle<BtnSound>(toggles, "BtnSound", new Vector2(0.5f, 0f), new Vector2(0, 140), 140, "ui_icon_sound"));
+        panel.Children.Add(Toggle<BtnVibration>(toggles, "BtnVibration", new Vector2(0.5f, 0f), new Vector2(180, 140), 140, "ui_icon_vibration"));
         dialog.Children.Add(panel);
         return dialog;
     }
@@ -99,14 +100,15 @@ internal static class Dialogs
         return title;
     }
 
-    private static ObjectTemplate Toggle<T>(string name, float x, string icon)
+    /// <summary>A settings toggle under <paramref name="parentPath"/> (its full path, ending in '/').</summary>
+    public static ObjectTemplate Toggle<T>(string parentPath, string name, Vector2 anchor, Vector2 position, float size, string icon)
         where T : ChangeableButton
     {
-        var t = Clicky(Button(name, new Vector2(0.5f, 0f), new Vector2(x, 140), new Vector2(140, 140), Sky, string.Empty, icon + "_on"));
+        var t = Clicky(Button(name, anchor, position, new Vector2(size, size), Sky, string.Empty, icon + "_on"));
         t.Add<T>()
             .Set(nameof(ChangeableButton.on), icon + "_on")
             .Set(nameof(ChangeableButton.off), icon + "_off")
-            .Set(nameof(ChangeableButton.image), new ObjectRef("Canvas/PauseDialog/Panel/" + name + "/Icon", nameof(UIImage)));
+            .Set(nameof(ChangeableButton.image), new ObjectRef(parentPath + name + "/Icon", nameof(UIImage)));
         return t;
     }
 

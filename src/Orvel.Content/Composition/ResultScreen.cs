@@ -92,6 +92,9 @@ internal static class ResultScreen
         doubled.Add<ButtonScaler>();
         screen.Children.Add(doubled);
         screen.Children.Add(HomeBallTemplate.Ball());
+        screen.Children.Add(Dialogs.Toggle<BtnMusic>(P, "BtnMusic", new Vector2(0f, 0f), new Vector2(90, 80), 110, "ui_icon_music"));
+        screen.Children.Add(Dialogs.Toggle<BtnSound>(P, "BtnSound", new Vector2(0f, 0f), new Vector2(220, 80), 110, "ui_icon_sound"));
+        screen.Children.Add(Dialogs.Toggle<BtnVibration>(P, "BtnVibration", new Vector2(0f, 0f), new Vector2(350, 80), 110, "ui_icon_vibration"));
         screen.Children.AddRange(HomeBallTemplate.Menu());
 
         var version = Rect("TxtVersion", new Vector2(1f, 0f), new Vector2(-170, 40), new Vector2(320, 50));

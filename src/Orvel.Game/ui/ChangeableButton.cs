@@ -48,7 +48,8 @@ public abstract class ChangeableButton : Behaviour
         }
     }
 
-    protected override void Start()
+    // Read on every showing: the same setting has a toggle on more than one screen.
+    protected override void OnEnable()
     {
         image ??= GetComponent<UIImage>();
         var s = Settings;
