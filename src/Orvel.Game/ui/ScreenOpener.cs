@@ -14,6 +14,8 @@ public sealed class ScreenOpener : Behaviour
 
     public string screen = "home";
 
+    private int settled;
+
     /// <summary>Whether the screen needs a level in play behind it.</summary>
     public static bool NeedsLevel(string name) => name is "pause" or "revive" or "passed" or "failed";
 
@@ -28,6 +30,13 @@ public sealed class ScreenOpener : Behaviour
 
         bool inGame = gc.CurrentGameState == GameController.GameState.INGAME;
         if (NeedsLevel(screen) != inGame)
+        {
+            settled = 0;
+            return;
+        }
+
+        // A few frames more, so the level's own start (the HUD coming on) is over first.
+        if (++settled < 10)
         {
             return;
         }
