@@ -22,6 +22,9 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>What a spare entry holds before its first play.</summary>
+    internal static AnimationClip Empty { get; } = new("empty", 0f, static _ => FigurePose.Neutral);
+
     public string Name { get; }
 
     /// <summary>Length of one play in seconds; completion is reported each time this much has played.</summary>

@@ -27,6 +27,18 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
     private float timeScale = 1f;
     private bool delivering;
 
+    // A play made while another plays needs a second entry and a queued one a third: made with the
+    // object, so even a pooled copy's first showings in play allocate none.
+    private const int SpareEntries = 3;
+
+    public SkeletonAnimation()
+    {
+        for (int i = 0; i < SpareEntries; i++)
+        {
+            spare.Push(new TrackEntry(this, 0, AnimationClip.Empty, false, 0f));
+        }
+    }
+
     /// <summary>An entry started playing on some track.</summary>
     public event Action<TrackEntry>? AnimationStart;
 
