@@ -110,9 +110,11 @@ public sealed partial class Runtime
     {
         o.IsDestroyed = true;
         o.IsDestroyPending = true;
-        foreach (var c in o.ComponentList)
+        // By index: a foreach over the read-only list boxes its enumerator for every destroyed object.
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            c.IsDestroyed = true;
+            components[i].IsDestroyed = true;
         }
 
         for (int i = 0; i < o.Transform.ChildCount; i++)
