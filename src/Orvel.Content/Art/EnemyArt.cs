@@ -14,6 +14,7 @@ internal static class EnemyArt
         yield return Box("enemy_box_fly", Palette.Purple, 2);
         yield return Box("enemy_box_bomb", Palette.Slate, 3);
         yield return Box("enemy_box_shoot", Palette.Blue, 4);
+        yield return Box("enemy_box_idle", Palette.Slate, 5);
         yield return Boss("boss_box", Palette.Red);
         yield return Boss("boss_box_blue", Palette.Blue);
         yield return Boss("boss_box_green", Palette.Leaf);
@@ -21,7 +22,7 @@ internal static class EnemyArt
             .Circle(32, 32, 24, Paint.Radial(Palette.Yellow, Palette.Orange, new(26, 26), 30), Palette.Outline(Palette.Orange), 4);
     }
 
-    /// <summary>A rounded crate with a darker band; <paramref name="extra"/>: 1 springs, 2 wings, 3 fuse, 4 cannon.</summary>
+    /// <summary>A rounded crate with a darker band; <paramref name="extra"/>: 1 springs, 2 wings, 3 fuse, 4 cannon, 5 spikes on top.</summary>
     private static SpriteRecipe Box(string name, Color c, int extra)
     {
         var r = new SpriteRecipe(name, 128, 128);
@@ -38,13 +39,25 @@ internal static class EnemyArt
              .Star(92, 6, 9, 4, 6, Palette.Yellow);
         }
 
+        if (extra == 5)
+        {
+            // Spikes on its top say it cannot be landed on.
+            var steel = Palette.Outline(Palette.Steel);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = 14 + (i * 25);
+                r.Polygon([x, 44, x + 12.5f, 2, x + 25, 44], Palette.Lighten(Palette.Steel, 0.3f), steel, 4);
+            }
+        }
+
         if (extra == 1)
         {
             r.Rect(34, 108, 60, 14, 6, Palette.Steel, Palette.Outline(Palette.Steel), 4);
         }
 
-        r.Rect(10, 14, 108, 100, 20, Paint.Vertical(Palette.Lighten(c, 0.2f), Palette.Darken(c, 0.15f), 14, 114), outline, Palette.Line)
-         .Rect(18, 20, 92, 12, 6, new Color(1, 1, 1, 0.35f))
+        float top = extra == 5 ? 34 : 14;
+        r.Rect(10, top, 108, 114 - top, 20, Paint.Vertical(Palette.Lighten(c, 0.2f), Palette.Darken(c, 0.15f), 14, 114), outline, Palette.Line)
+         .Rect(18, top + 6, 92, 12, 6, new Color(1, 1, 1, 0.35f))
          .Rect(12, 92, 104, 18, 10, Palette.Darken(c, 0.2f));
         if (extra == 4)
         {

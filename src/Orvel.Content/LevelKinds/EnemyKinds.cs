@@ -197,7 +197,7 @@ internal static class EnemyKinds
         var box = ctx.AddObject(e, e.At);
         var size = e.Point("size");
         EnemyParts.Body(box, size, 1f, kinematic: true);
-        EnemyParts.BoxFace(box, "enemy_box", size);
+        EnemyParts.BoxFace(box, "enemy_box_idle", size);
         box.Add<IdleEnemy>();
     }
 
