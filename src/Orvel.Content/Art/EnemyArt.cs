@@ -14,7 +14,7 @@ internal static class EnemyArt
         yield return Box("enemy_box_fly", Palette.Purple, 2);
         yield return Box("enemy_box_bomb", Palette.Slate, 3);
         yield return Box("enemy_box_shoot", Palette.Blue, 4);
-        yield return Box("enemy_box_idle", Palette.Slate, 5);
+        yield return Box("enemy_box_idle", Palette.Pink, 5);
         yield return Boss("boss_box", Palette.Red);
         yield return Boss("boss_box_blue", Palette.Blue);
         yield return Boss("boss_box_green", Palette.Leaf);
