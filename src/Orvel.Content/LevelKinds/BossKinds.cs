@@ -250,7 +250,8 @@ internal static class BossKinds
         EnemyParts.Sprite(bar, "Back", "ui_rounded", new Vector2(width + 0.3f, 0.75f), Vector2.Zero, "#2B1D4EE0", SortingLayerNames.Foreground, 0);
         EnemyParts.Sprite(bar, "Fill", "ui_rounded", new Vector2(width, 0.5f), Vector2.Zero, "#F2546BFF", SortingLayerNames.Foreground, 1);
         var label = bar.AddChild("Count");
-        label.Position = new Vector2((width * 0.5f) + 1.1f, 0f);
+        // The count sits under the bar's middle, so bar and count stay centred over the arena and on screen.
+        label.Position = new Vector2(0f, -0.8f);
         label.Add<TextRenderer>()
             .Set(nameof(TextRenderer.Text), string.Empty)
             .Set(nameof(TextRenderer.FontSize), 0.7f)
