@@ -18,6 +18,7 @@ internal static class EnemyArt
         yield return Boss("boss_box", Palette.Red);
         yield return Boss("boss_box_blue", Palette.Blue);
         yield return Boss("boss_box_green", Palette.Leaf);
+        yield return HeavyCrate();
         yield return new SpriteRecipe("bullet", 64, 64)
             .Circle(32, 32, 24, Paint.Radial(Palette.Yellow, Palette.Orange, new(26, 26), 30), Palette.Outline(Palette.Orange), 4);
     }
@@ -62,6 +63,24 @@ internal static class EnemyArt
         if (extra == 4)
         {
             r.Rect(84, 66, 40, 22, 6, Palette.Slate, Palette.Ink, 4);
+        }
+
+        return r;
+    }
+
+    /// <summary>A dark crate bound in iron: heavier than the wooden block, so nobody expects to push it.</summary>
+    private static SpriteRecipe HeavyCrate()
+    {
+        var wood = Palette.Darken(Palette.Wood, 0.35f);
+        var iron = Palette.Steel;
+        var ironLine = Palette.Outline(Palette.Steel);
+        var r = new SpriteRecipe("crate_heavy", 64, 64)
+            .Rect(3, 3, 58, 58, 6, Paint.Vertical(Palette.Lighten(wood, 0.1f), Palette.Darken(wood, 0.15f), 3, 61), Palette.Outline(wood), 4)
+            .Rect(14, 3, 8, 58, 2, iron, ironLine, 2)
+            .Rect(42, 3, 8, 58, 2, iron, ironLine, 2);
+        foreach (float y in (float[])[10, 32, 54])
+        {
+            r.Circle(18, y, 2.5f, ironLine).Circle(46, y, 2.5f, ironLine);
         }
 
         return r;

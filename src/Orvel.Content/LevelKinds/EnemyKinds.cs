@@ -207,7 +207,7 @@ internal static class EnemyKinds
         var size = e.Point("size");
         box.Add<Rigidbody>().Set(nameof(Rigidbody.Mass), e.Number("mass"));
         box.Add<BoxCollider>().Set(nameof(BoxCollider.Size), size);
-        box.Add<Orvel.Engine.Rendering.SpriteRenderer>().Set("Sprite", "crate").Set("Size", size).Set("SortingLayer", "Obstacle");
+        box.Add<Orvel.Engine.Rendering.SpriteRenderer>().Set("Sprite", "crate_heavy").Set("Size", size).Set("SortingLayer", "Obstacle");
         box.Add<KillPlayerFromTop>().Set(nameof(KillPlayerFromTop.timerKill), e.Number("timerKill")).Set(nameof(KillPlayerFromTop.attackPlayer), e.Flag("attackPlayer"));
     }
 }
