@@ -6,6 +6,7 @@ using Orvel.Game.core;
 using Orvel.Game.services;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.analytics;
+using Orvel.Game.services.prefs;
 using Orvel.Game.ui;
 
 namespace Orvel.Game.player;
@@ -32,7 +33,7 @@ public sealed class HomePlayer : Behaviour
     public void UpdateSkin(int skinId, bool isPass)
     {
         bool owned = GameSession.CurrentUserInfo?.unlockedSkins?.Contains(skinId) == true;
-        Log.Info($"skinId: {skinId} - {owned}");
+        LogUtils.Log($"skinId: {skinId} - {owned}");
         if (skinId < 0 || skinId >= list.Count)
         {
             return;
@@ -193,7 +194,7 @@ public sealed class HomePlayer : Behaviour
 
     private void SetBtnTryStatus(int i)
     {
-        Log.Info("SetBtnTryStatus " + i + " - " + GameSession.trySkinId);
+        LogUtils.Log("SetBtnTryStatus " + i + " - " + GameSession.trySkinId);
         bool owned = GameSession.CurrentUserInfo?.unlockedSkins?.Contains(i) == true;
         btnTry?.GameObject.SetActive(i != GameSession.trySkinId && !owned);
     }
