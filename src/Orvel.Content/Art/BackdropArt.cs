@@ -67,6 +67,11 @@ internal static class BackdropArt
         r.Rect(166, 70, 6, 24, 2, Palette.Brown).Circle(169, 66, 14, tree)
          .Rect(410, 74, 6, 24, 2, Palette.Brown).Circle(413, 70, 16, tree)
          .Rect(300, 92, 5, 18, 2, Palette.Brown).Circle(302, 88, 11, tree);
+
+        // The foot fades into shaded earth, and the layer continues below in that tone: a pit in
+        // the ground shows a dark hollow, not bright hillside.
+        var earth = Palette.Darken(Color.Lerp(c, Palette.Brown, 0.45f), 0.6f);
+        r.Rect(-8, 150, 528, 50, 0, Paint.Vertical(earth with { A = 0f }, earth, 150, 186));
         return r;
     }
 }
