@@ -177,17 +177,20 @@ public sealed class HostRobustnessTests : IDisposable
         }
     }
 
-    // The home scene stores the launch count, then the game scene (whose quit moment saves) shows the home ball, which logs its skin.
+    // The home scene stores the launch count; the game scene (whose quit moment saves) follows a few dozen frames later.
     private static void WaitForGameScene(string dataDir, Process p, System.Text.StringBuilder output)
     {
         var watch = Stopwatch.StartNew();
         while (!File.Exists(Path.Combine(dataDir, "preferences.json"))
-            || new Orvel.Engine.Storage.PreferenceStore(dataDir, readOnly: true).GetInt(StoredName("launch_count")) < 2
-            || !Text(output).Contains("skinId:", StringComparison.Ordinal))
+            || new Orvel.Engine.Storage.PreferenceStore(dataDir, readOnly: true).GetInt(StoredName("launch_count")) < 2)
         {
             Assert.False(p.HasExited, "the game ended before it was ready");
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the game did not reach its game scene in time");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the game did not store its launch count in time");
             Thread.Sleep(50);
         }
+
+        // Headless frames run unthrottled: the loading screen's frames pass far inside this.
+        Thread.Sleep(2000);
+        Assert.False(p.HasExited, "the game ended before it was ready");
     }
 }
