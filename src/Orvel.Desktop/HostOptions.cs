@@ -19,6 +19,14 @@ public sealed class HostOptions
 
     public bool FramesGiven { get; private set; }
 
+    /// <summary>--window-size: the window's size in pixels when it opens (default 1280×720).</summary>
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Limits of --window-size: the window's own minimum, and a bound no display reaches.</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
+
     /// <summary>--level: the level to open (1-based), for the game entry.</summary>
     public int? Level { get; private set; }
 
@@ -74,6 +82,7 @@ public sealed class HostOptions
                                   (default $XDG_DATA_HOME/orvel, else ~/.local/share/orvel)
           --screenshot PATH       run some frames in the window, save the last as a PNG, exit
           --frames N              frames for --screenshot and --headless (default 120)
+          --window-size WxH       the window's size in pixels (default 1280x720, at least 320x180)
           --level L               open level L
           --headless              run the game loop without a window
           --fixture NAME          play the level fixture NAME (tests/fixtures/NAME.lvl), or open the template NAME (content/templates/NAME.json)
@@ -123,6 +132,9 @@ public sealed class HostOptions
                 case "--frames":
                     o.Frames = PositiveInt(Value(args, ref i, a), a);
                     o.FramesGiven = true;
+                    break;
+                case "--window-size":
+                    (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a));
                     break;
                 case "--level":
                     o.Level = PositiveInt(Value(args, ref i, a), a);
@@ -205,6 +217,21 @@ public sealed class HostOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0
             ? v
             : throw new HostOptionsException($"{option} needs a positive whole number, not '{text}'");
+
+    private static (int Width, int Height) WindowSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+        {
+            return (w, h);
+        }
+
+        throw new HostOptionsException(
+            $"--window-size takes WIDTHxHEIGHT in pixels, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (e.g. 1920x1080), not '{text}'");
+    }
 
     // A fixture is a plain name, never a path: it cannot reach outside the fixtures or templates folder.
     private static string FixtureName(string name)

@@ -52,14 +52,14 @@ internal sealed class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (screenshot || Unpaced ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Orvel");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Orvel");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("orvel: could not open a window (is there a display?)");
             return 1;
         }
 
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(HostOptions.MinWindowWidth, HostOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!screenshot && !Unpaced)
         {

@@ -15,6 +15,8 @@ public class HostOptionsTests
         Assert.Equal(HostMode.Help, HostOptions.Parse(["--frames", "3", "--help"]).Mode);
         Assert.Equal(HostOptions.DefaultFrames, HostOptions.Parse(["--headless"]).Frames);
         Assert.Equal(("nofill", null), (HostOptions.Parse(["--ads", "nofill"]).Ads, HostOptions.Parse([]).Ads));
+        Assert.Equal((1920, 1080), (HostOptions.Parse(["--window-size", "1920x1080"]).WindowWidth, HostOptions.Parse(["--window-size", "1920X1080"]).WindowHeight));
+        Assert.Equal((1280, 720), (HostOptions.Parse([]).WindowWidth, HostOptions.Parse([]).WindowHeight));
     }
 
     [Theory]
@@ -27,6 +29,13 @@ public class HostOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", "")]
     [InlineData("--data-dir needs a folder", "--data-dir", "  ")]
     [InlineData("--ads takes fill, nofill or fail", "--ads", "sometimes")]
+    [InlineData("--window-size needs a value", "--window-size")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "1920")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "1920x1080x3")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "-1920x1080")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "wide x tall")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "99999999999x1080")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
@@ -36,7 +45,7 @@ public class HostOptionsTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--level", "--headless", "--fixture", "--replay", "--record", "--bench", "--ads", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--level", "--headless", "--fixture", "--replay", "--record", "--bench", "--ads", "--window-size", "--help" })
         {
             Assert.Contains(option, HostOptions.HelpText, StringComparison.Ordinal);
         }
