@@ -40,7 +40,7 @@ internal static class DailyTemplate
     private static ObjectTemplate Slot(int i)
     {
         string path = P + "Day" + i + "/";
-        var slot = Rect("Day" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 246, -40), new Vector2(236, 330));
+        var slot = Rect("Day" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 232, -40), new Vector2(216, 330));
         Image(slot, Orvel.Engine.Color.Parse("#DCEEFBFF"), "ui_rounded", stretch: true);
         slot.Add<UIButton>();
         slot.Add<DailyRewardItem>()
@@ -49,7 +49,7 @@ internal static class DailyTemplate
             .Set(nameof(DailyRewardItem.txtValue), new ObjectRef(path + "Value", nameof(UIText)))
             .Set(nameof(DailyRewardItem.mask), new ObjectRef(path + "Mask", nameof(UIImage)))
             .Set(nameof(DailyRewardItem.button), new ObjectRef("Canvas/DailyRewardsDialog/Panel/Day" + i, nameof(UIButton)));
-        var day = Rect("Day", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(210, 56));
+        var day = Rect("Day", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(200, 56));
         Label(day, "Day " + (i + 1), 44, Ink);
         day.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
         slot.Children.Add(day);
@@ -57,8 +57,8 @@ internal static class DailyTemplate
         Image(image, Orvel.Engine.Color.White, "coin");
         image.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
         slot.Children.Add(image);
-        var value = Rect("Value", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(228, 90));
-        Label(value, string.Empty, 27, Ink);
+        var value = Rect("Value", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(200, 90));
+        Label(value, string.Empty, 24, Ink);
         value.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
         slot.Children.Add(value);
         var mask = Fill("Mask");

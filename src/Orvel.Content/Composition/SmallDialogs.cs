@@ -44,7 +44,7 @@ internal static class SmallDialogs
         const string p = "Canvas/UpdateVersionDialog/Panel/";
         var dialog = Fill("UpdateVersionDialog", active: false);
         Image(dialog, Dim);
-        var panel = Rect("Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 520));
+        var panel = Rect("Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 520));
         Image(panel, Cream, "ui_panel", stretch: true);
         panel.Children.Add(Text("Title", "A new version is out", 72, -95));
         panel.Children.Add(Text("Why", "Update to keep playing with the newest levels.", 40, -190));

@@ -120,21 +120,31 @@ public class WindowTests
     }
 
     [Theory]
-    [InlineData("home")]
-    [InlineData("shop")]
-    [InlineData("wheel")]
-    [InlineData("daily")]
-    [InlineData("revive")]
-    public void Each_screen_opens_on_its_own_and_draws_a_full_picture(string screen)
+    [InlineData("home", null)]
+    [InlineData("home", "1920x1080")]
+    [InlineData("shop", null)]
+    [InlineData("wheel", null)]
+    [InlineData("daily", null)]
+    [InlineData("revive", null)]
+    public void Each_screen_opens_on_its_own_and_draws_a_full_picture(string screen, string? windowSize)
     {
-        var (image, output) = Screenshot(["--screen", screen, "--frames", "150"]);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        string[] args = windowSize is null ? ["--screen", screen, "--frames", "150"] : ["--screen", screen, "--frames", "150", "--window-size", windowSize];
+        var (image, output) = Screenshot(args);
+        Assert.Equal(windowSize ?? "1280x720", $"{image.Width}x{image.Height}");
         Assert.True(image.DistinctColours() > 200, $"the {screen} screen looks blank ({image.DistinctColours()} colours):\n{output}");
 
         // A dialog dims what is behind it; the home screen's sky is bright at the same place.
-        var corner = image.At(40, 40);
+        // The same place on the design canvas at any window size.
+        int at = 40 * image.Width / 1280;
+        var corner = image.At(at, at);
         int brightness = corner.R + corner.G + corner.B;
         Assert.True(screen == "home" ? brightness > 400 : brightness < 400, $"{screen}: the corner is {corner}");
+        if (screen == "home")
+        {
+            // The Play button scales with the window: its middle is green at every size.
+            var play = image.At(image.Width / 2, image.Height * 67 / 100);
+            Assert.True(play.G > play.R + 40 && play.G > play.B + 40, $"home at {image.Width}x{image.Height}: Play's middle is {play}");
+        }
     }
 
     private static (Png Image, string Output) Screenshot(string[] args, IReadOnlyDictionary<string, string>? environment = null)
