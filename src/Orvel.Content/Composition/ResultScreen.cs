@@ -35,6 +35,8 @@ internal static class ResultScreen
             .Set(nameof(LevelCompletedGUI.txtVersion), Txt("TxtVersion"))
             .Set(nameof(LevelCompletedGUI.txtLive), Txt("TopBar/BtnAddLive/Value"))
             .Set(nameof(LevelCompletedGUI.txtCoin), Txt("TopBar/BtnAddCoin/Value"))
+            .Set(nameof(LevelCompletedGUI.txtGiftCoin), Txt("TopBar/BtnAddCoin/Gift/Value"))
+            .Set(nameof(LevelCompletedGUI.txtGiftLive), Txt("TopBar/BtnAddLive/Gift/Value"))
             .Set(nameof(LevelCompletedGUI.txtLevel), Txt("TxtLevel"))
             .Set(nameof(LevelCompletedGUI.txtCollected), Txt("Gift/Amount"))
             .Set(nameof(LevelCompletedGUI.imgCollected), new ObjectRef(P + "Gift/Icon", nameof(UIImage)))
@@ -120,6 +122,15 @@ internal static class ResultScreen
         var v = Rect("Value", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(260, 90));
         Label(v, "0", 60, Cream);
         t.Children.Add(v);
+        // What one video brings, on a tag hanging under the plus.
+        var gift = Rect("Gift", new Vector2(1f, 0f), new Vector2(-40, -30), new Vector2(140, 52));
+        Image(gift, Plate, "ui_button");
+        gift.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        var amount = Rect("Value", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 48));
+        Label(amount, "+0", 36, Sun);
+        amount.Components[^1].Set(nameof(UIGraphic.RaycastTarget), false);
+        gift.Children.Add(amount);
+        t.Children.Add(gift);
         return t;
     }
 

@@ -42,6 +42,8 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
     public UIText? txtVersion;
     public UIText? txtLive;
     public UIText? txtCoin;
+    public UIText? txtGiftCoin;
+    public UIText? txtGiftLive;
     public UIText? txtLevel;
     public UIText? txtCollected;
     public UIImage? imgCollected;
@@ -239,6 +241,7 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         }
 
         GUIManager.Instance?.ShowPlayerInfoGUI();
+        Runtime.Dispatcher.Post(ShowGiftAmounts);
         Runtime.Dispatcher.Post(UpdateUserInfo);
         AudioManager.Instance?.PlayBGMusic(0);
         if (collectedCoin != 0 && IsPass)
@@ -265,6 +268,13 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
     }
 
     private void ShowChapter() => ChapterLook.Show(GameSession.CurrentUserInfo?.level ?? 1, bg, [bgChapter1, bgChapter2, bgChapter3], hills, hillsChapter);
+
+    // What a coin or life video brings, read when the screen shows: the remote values may have changed since.
+    private void ShowGiftAmounts()
+    {
+        SetText(txtGiftCoin, "+" + RemoteConfigManager.GiftCoin.ToString(CultureInfo.InvariantCulture));
+        SetText(txtGiftLive, "+" + RemoteConfigManager.GiftLive.ToString(CultureInfo.InvariantCulture));
+    }
 
     private static void SetText(UIText? text, string value)
     {

@@ -101,6 +101,33 @@ public class VideoButtonTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_counter_tags_what_its_video_brings_and_the_video_pays_that_amount(bool coinButton)
+    {
+        var rt = Home(ads: true);
+        var screen = rt.FindObjectOfType<LevelCompletedGUI>()!;
+        var user = GameSession.CurrentUserInfo!;
+        int gift = coinButton ? RemoteConfigManager.GiftCoin : RemoteConfigManager.GiftLive;
+        Assert.True(gift > 0, $"the offline gift amount is {gift}");
+        Assert.Equal("+" + gift, (coinButton ? screen.txtGiftCoin : screen.txtGiftLive)!.Text);
+        Assert.True((coinButton ? screen.txtGiftCoin : screen.txtGiftLive)!.GameObject.ActiveInHierarchy);
+
+        int before = coinButton ? user.coin : user.live;
+        (coinButton ? screen.btnAddCoin : screen.btnAddLive)!.SimulateClick();
+        Run(rt, 2.8f);
+        Assert.Equal(before + gift, coinButton ? user.coin : user.live);
+
+        // A changed remote amount shows the next time the screen opens.
+        RemoteConfigManager.GiftCoin = 750;
+        RemoteConfigManager.GiftLive = 4;
+        screen.GameObject.SetActive(false);
+        screen.GameObject.SetActive(true);
+        Run(rt, 0.1f);
+        Assert.Equal(("+750", "+4"), (screen.txtGiftCoin!.Text, screen.txtGiftLive!.Text));
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(30, true)]
     public void The_double_reward_shows_only_after_a_level_with_coins(int collected, bool shown)
