@@ -141,9 +141,9 @@ public class WindowTests
         Assert.True(screen == "home" ? brightness > 400 : brightness < 400, $"{screen}: the corner is {corner}");
         if (screen == "home")
         {
-            // The Play button scales with the window: its middle is green at every size.
-            var play = image.At(image.Width / 2, image.Height * 67 / 100);
-            Assert.True(play.G > play.R + 40 && play.G > play.B + 40, $"home at {image.Width}x{image.Height}: Play's middle is {play}");
+            // The Play button scales with the window: left of its caption it is green at every size.
+            var play = image.At(image.Width * 42 / 100, image.Height * 67 / 100);
+            Assert.True(play.G > play.R + 40 && play.G > play.B + 40, $"home at {image.Width}x{image.Height}: Play left of its caption is {play}");
         }
     }
 
