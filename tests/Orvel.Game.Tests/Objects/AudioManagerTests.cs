@@ -1,6 +1,6 @@
 using Orvel.Engine;
 using Orvel.Engine.Audio;
-using Orvel.Game.Tests.Flow;
+using Orvel.Game.Tests.Core;
 
 namespace Orvel.Game.Tests.Objects;
 

@@ -7,7 +7,7 @@ using Orvel.Game.core;
 using Orvel.Game.objects;
 using Orvel.Game.player;
 using Orvel.Game.services.remoteconfig;
-using Orvel.Game.Tests.Session;
+using Orvel.Game.Tests.Core;
 using Hero = Orvel.Game.player.Player;
 
 namespace Orvel.Game.Tests.Player;

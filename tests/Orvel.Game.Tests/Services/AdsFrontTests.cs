@@ -2,7 +2,7 @@ using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.services.ads;
 using Orvel.Game.services.remoteconfig;
-using Orvel.Game.Tests.Session;
+using Orvel.Game.Tests.Core;
 
 namespace Orvel.Game.Tests.Services;
 

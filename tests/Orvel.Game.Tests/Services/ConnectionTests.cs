@@ -3,7 +3,7 @@ using Orvel.Engine;
 using Orvel.Game.core;
 using Orvel.Game.services.network;
 using Orvel.Game.services.prefs;
-using Orvel.Game.Tests.Session;
+using Orvel.Game.Tests.Core;
 
 namespace Orvel.Game.Tests.Services;
 

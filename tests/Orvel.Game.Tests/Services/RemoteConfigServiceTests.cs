@@ -1,6 +1,6 @@
 using Orvel.Game.services.ads;
 using Orvel.Game.services.remoteconfig;
-using Orvel.Game.Tests.Session;
+using Orvel.Game.Tests.Core;
 
 namespace Orvel.Game.Tests.Services;
 
