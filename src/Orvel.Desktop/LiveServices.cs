@@ -36,6 +36,7 @@ internal static class LiveServices
             ServerLink = new SocketIoServerLink(),
             Web = new HttpWebRequests(),
             Archives = new DataFolderArchiveCache(dataFolder),
+            Network = new SystemNetworkReachability(),
         };
 
         // Replays and recordings play on the default values, so a script means the same everywhere.

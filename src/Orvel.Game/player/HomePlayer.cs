@@ -57,7 +57,7 @@ public sealed class HomePlayer : Behaviour
 
     public void OnBtnTryClicked()
     {
-        if (Runtime.GetService<INetworkReachability>() is { IsReachable: false })
+        if (!GameServices.IsReachable(Runtime))
         {
             Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No internet connection!");
             return;

@@ -35,6 +35,8 @@ public sealed record GameServices
 
     public required BuildSettings Build { get; init; }
 
+    public required INetworkReachability Network { get; init; }
+
     /// <summary>Stand-ins that need nothing outside the process: no server, unfilled ads, default configuration, no analytics file.</summary>
     public static GameServices Offline(BuildSettings? build = null) => new()
     {
@@ -47,8 +49,12 @@ public sealed record GameServices
         Web = new OfflineWebRequests(),
         Archives = new NoArchiveCache(),
         Build = build ?? BuildSettings.Current,
+        Network = new AlwaysReachable(),
     };
 
     /// <summary>The services the runtime's game was composed with, or null for a bare runtime (tests of one piece).</summary>
     public static GameServices? Of(Runtime runtime) => runtime.GetService<GameServices>();
+
+    /// <summary>Whether the network can be reached; a bare runtime without services counts as reachable.</summary>
+    public static bool IsReachable(Runtime runtime) => Of(runtime)?.Network.IsReachable ?? true;
 }

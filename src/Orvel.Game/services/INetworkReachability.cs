@@ -1,7 +1,13 @@
 namespace Orvel.Game.services;
 
-/// <summary>Whether the device can reach the network now. Without one in the runtime's services the game assumes it can.</summary>
+/// <summary>Whether the device can reach the network now; the game asks <see cref="GameServices.IsReachable"/>.</summary>
 public interface INetworkReachability
 {
     bool IsReachable { get; }
+}
+
+/// <summary>The offline stand-in: never says the network is gone, so offers behave as they always did.</summary>
+public sealed class AlwaysReachable : INetworkReachability
+{
+    public bool IsReachable => true;
 }

@@ -33,7 +33,7 @@ public sealed class BtnWatchVideo : Behaviour
         }
 
         LogManager.LogGameSession(0, action);
-        if (Runtime.GetService<INetworkReachability>() is { IsReachable: false })
+        if (!GameServices.IsReachable(Runtime))
         {
             Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No internet connection!");
             return;

@@ -255,7 +255,7 @@ public sealed class LevelCompletedGUI : Behaviour, INavigableScreen
         // The ball cheers after a win and on the first showing, and mopes after a loss.
         bool cheer = IsPass || isFirstSession;
         Runtime.Dispatcher.Post(() => HomePlayer.Instance?.ShowLook(cheer));
-        bool online = Runtime.GetService<INetworkReachability>() is not { IsReachable: false };
+        bool online = GameServices.IsReachable(Runtime);
         SetActive(btnDailyRewards, online && RemoteConfigManager.IsDailyRewardEnable);
         SetActive(btnSpin, online && RemoteConfigManager.IsSpinEnable);
     }

@@ -85,7 +85,7 @@ public sealed class SpinWheel : Behaviour
         }
 
         LogManager.LogGameSession(0, 14);
-        if (Runtime.GetService<INetworkReachability>() is { IsReachable: false })
+        if (!GameServices.IsReachable(Runtime))
         {
             Extension.ShowToast(this, GUIManager.Instance?.GameObject, "No internet connection!");
             return;

@@ -119,7 +119,7 @@ public sealed class TabCoinSkins : SkinTab
         }
     }
 
-    private bool Reachable() => Runtime.GetService<INetworkReachability>() is not { IsReachable: false };
+    private bool Reachable() => GameServices.IsReachable(Runtime);
 
     private void Tried(int id)
     {

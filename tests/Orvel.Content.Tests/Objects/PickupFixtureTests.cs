@@ -68,7 +68,7 @@ public sealed class PickupFixtureTests
         using var w = new FixtureWorld("magnet");
         if (!online)
         {
-            w.Runtime.SetService<Orvel.Game.services.INetworkReachability>(new NoNetwork());
+            w.Runtime.SetService(Orvel.Game.services.GameServices.Offline() with { Network = new NoNetwork() });
         }
 
         var lines = new List<string>();

@@ -56,7 +56,7 @@ public abstract class VideoPickup : CollectableObject
             return;
         }
 
-        if (Runtime.GetService<INetworkReachability>() is { IsReachable: false })
+        if (!GameServices.IsReachable(Runtime))
         {
             Extension.ShowToast(this, null, NoInternet);
             return;
