@@ -5,6 +5,7 @@ using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
 using Clock = Orvel.Engine.Clock;
+using static Orvel.Content.Tests.Composition.ComposedGame;
 
 namespace Orvel.Content.Tests.Composition;
 
@@ -32,14 +33,6 @@ public class DailyRewardsTests : IDisposable
         GUIManager.Instance!.ShowDailyRewardDialog();
         Run(rt, 0.1f);
         return rt.FindObjectOfType<DailyRewardsDialog>()!;
-    }
-
-    private static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds * 60f); i++)
-        {
-            rt.Tick(Clock.FixedStep);
-        }
     }
 
     [Fact]

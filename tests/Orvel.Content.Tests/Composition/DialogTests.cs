@@ -10,6 +10,7 @@ using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
 using Clock = Orvel.Engine.Clock;
+using static Orvel.Content.Tests.Composition.ComposedGame;
 
 namespace Orvel.Content.Tests.Composition;
 
@@ -28,43 +29,6 @@ public class DialogTests : IDisposable
         }
     }
 
-    /// <summary>Ads that show at once: a video earns its reward and closes within the call.</summary>
-    private sealed class InstantAds(bool rewarded, bool fails = false) : IAdsSdk
-    {
-        private IAdsListener? listener;
-
-        public bool IsRewardedLoaded => rewarded;
-
-        public bool IsInterstitialLoaded => false;
-
-        public void Initialize(IAdsListener l) => listener = l;
-
-        public void LoadRewarded(string unitId)
-        {
-        }
-
-        public void LoadInterstitial(string unitId)
-        {
-        }
-
-        public void ShowRewarded()
-        {
-            if (fails)
-            {
-                listener?.OnAdFailedToShow(AdFormat.Rewarded, "could not be shown");
-                return;
-            }
-
-            listener?.OnAdOpening(AdFormat.Rewarded);
-            listener?.OnUserEarnedReward(AdFormat.Rewarded);
-            listener?.OnAdClosed(AdFormat.Rewarded);
-        }
-
-        public void ShowInterstitial()
-        {
-        }
-    }
-
     private Runtime InLevel(bool ads = false, bool fails = false)
     {
         GameStatics.ResetForNewGame();
@@ -79,14 +43,6 @@ public class DialogTests : IDisposable
         Assert.Equal(GameController.GameState.INGAME, GameController.Instance!.CurrentGameState);
         Run(rt, 0.3f);
         return rt;
-    }
-
-    private static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds * 60f); i++)
-        {
-            rt.Tick(Clock.FixedStep);
-        }
     }
 
     private static void Press(Runtime rt, Key key)

@@ -5,6 +5,7 @@ using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
 using Clock = Orvel.Engine.Clock;
+using static Orvel.Content.Tests.Composition.ComposedGame;
 
 namespace Orvel.Content.Tests.Composition;
 
@@ -28,14 +29,6 @@ public class GameCompositionTests : IDisposable
         var rt = new Runtime { RethrowMomentExceptions = true };
         GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = minTimeLoad });
         return rt;
-    }
-
-    private static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds * 60f); i++)
-        {
-            rt.Tick(Clock.FixedStep);
-        }
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Orvel.Game.services.remoteconfig;
 using Orvel.Game.ui;
 
 using Clock = Orvel.Engine.Clock;
+using static Orvel.Content.Tests.Composition.ComposedGame;
 
 namespace Orvel.Content.Tests.Composition;
 
@@ -25,36 +26,6 @@ public class VideoButtonTests : IDisposable
         }
     }
 
-    private sealed class InstantAds(bool rewarded) : IAdsSdk
-    {
-        private IAdsListener? listener;
-
-        public bool IsRewardedLoaded => rewarded;
-
-        public bool IsInterstitialLoaded => false;
-
-        public void Initialize(IAdsListener l) => listener = l;
-
-        public void LoadRewarded(string unitId)
-        {
-        }
-
-        public void LoadInterstitial(string unitId)
-        {
-        }
-
-        public void ShowRewarded()
-        {
-            listener?.OnAdOpening(AdFormat.Rewarded);
-            listener?.OnUserEarnedReward(AdFormat.Rewarded);
-            listener?.OnAdClosed(AdFormat.Rewarded);
-        }
-
-        public void ShowInterstitial()
-        {
-        }
-    }
-
     private Runtime Home(bool ads)
     {
         GameStatics.ResetForNewGame();
@@ -62,14 +33,6 @@ public class VideoButtonTests : IDisposable
         GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { Ads = new InstantAds(ads) } });
         Run(rt, 1f);
         return rt;
-    }
-
-    private static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds * 60f); i++)
-        {
-            rt.Tick(Clock.FixedStep);
-        }
     }
 
     private static int Toasts(Runtime rt)

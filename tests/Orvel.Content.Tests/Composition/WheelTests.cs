@@ -8,6 +8,7 @@ using Orvel.Game.services.prefs;
 using Orvel.Game.ui;
 
 using Clock = Orvel.Engine.Clock;
+using static Orvel.Content.Tests.Composition.ComposedGame;
 
 namespace Orvel.Content.Tests.Composition;
 
@@ -79,14 +80,6 @@ public class WheelTests : IDisposable
         Run(rt, 1f);
         Assert.Equal(GameController.GameState.HOME, GameController.Instance!.CurrentGameState);
         return rt;
-    }
-
-    private static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds * 60f); i++)
-        {
-            rt.Tick(Clock.FixedStep);
-        }
     }
 
     private static SpinWheel Open(Runtime rt)
