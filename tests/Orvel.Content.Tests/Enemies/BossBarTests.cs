@@ -17,6 +17,7 @@ public sealed class BossBarTests
     private const int MaxHealth = 999;
 
     [Theory]
+    [InlineData("boss1")]
     [InlineData("boss2")]
     [InlineData("boss5")]
     [InlineData("boss6")]
