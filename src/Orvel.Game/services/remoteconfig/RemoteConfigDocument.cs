@@ -49,6 +49,12 @@ public static class RemoteConfigDocument
             problem = $"it is not JSON ({e.Message})";
             return null;
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Lone surrogates, raw or escaped, are text no JSON reader will hand back.
+            problem = $"it holds text that is not valid Unicode ({e.Message})";
+            return null;
+        }
     }
 
     public static string Write(IReadOnlyDictionary<string, string> values) => JsonSerializer.Serialize(values);
