@@ -56,11 +56,11 @@ internal sealed class LevelRun
         Open(level, ReplayPlayer.Start(level, dataFolder), LoadScript(level), out problem);
 
     /// <summary>Opens the generated stress level at <paramref name="scale"/>, with its moving platforms; the ball stands still.</summary>
-    public static LevelRun? OpenStress(int scale, string dataFolder, out string? problem)
+    public static LevelRun? OpenStress(int scale, string dataFolder, out string? problem, bool enemies = false)
     {
         var player = ReplayPlayer.Start(StressLevel.Number, dataFolder);
         var rt = player.Runtime;
-        var load = LevelLoader.Load(StressLevel.Text(scale), "stress.lvl", n => rt.Resources.Load<ObjectTemplate>(n));
+        var load = LevelLoader.Load(StressLevel.Text(scale, enemies), "stress.lvl", n => rt.Resources.Load<ObjectTemplate>(n));
         if (load.Template is null)
         {
             problem = load.Errors.Count > 0 ? load.Errors[0].ToString() : "the stress level did not build";

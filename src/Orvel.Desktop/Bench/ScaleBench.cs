@@ -1,9 +1,9 @@
 namespace Orvel.Desktop.Bench;
 
 /// <summary>
-/// How far the simulation scales: the generated stress level at 1× to 64× bodies (and the enemies'
-/// stress fixture when the repository has one), in simulated seconds per wall second. Rows under
-/// 50× show where a level that size would miss the shipped levels' budget.
+/// How far the simulation scales: the generated stress level with its enemies at 1× to 64× bodies
+/// (and the enemies' stress fixture when the repository has one), in simulated seconds per wall
+/// second. Rows under 50× show where a level that size would miss the shipped levels' budget.
 /// </summary>
 internal static class ScaleBench
 {
@@ -13,7 +13,7 @@ internal static class ScaleBench
     {
         foreach (int scale in options.Quick ? [1] : Scales)
         {
-            var run = LevelRun.OpenStress(scale, Path.Combine(root, $"scale-{scale}"), out string? problem);
+            var run = LevelRun.OpenStress(scale, Path.Combine(root, $"scale-{scale}"), out string? problem, enemies: true);
             Measure(report, options, run, problem, $"stress level {scale}x", scale);
         }
 
@@ -46,8 +46,11 @@ internal static class ScaleBench
 
         double multiple = 1.0 / (best * 60.0);
         int bodies = run.Runtime.Physics.BodyCount, awake = run.Runtime.Physics.AwakeBodyCount;
+        int enemies = Count<Orvel.Game.enemies.SuperEnemy>(run.Runtime) + Count<Orvel.Game.enemies.boss.FSMBaseBoss>(run.Runtime);
+        int shots = Count<Orvel.Game.enemies.SuperBullet>(run.Runtime);
+        string cast = enemies > 0 ? $", {enemies} enemies, {shots} projectiles" : string.Empty;
         report.Add(new BenchLine(
-            $"{title} ({bodies} bodies, {awake} awake)",
+            $"{title} ({bodies} bodies, {awake} awake{cast})",
             $"{BenchLine.Number(multiple, "N0")}x real time ({BenchLine.Number(best * 1e6, "0")} us/step)",
             ">= 50x",
             multiple >= SimulationBench.Budget)
@@ -57,9 +60,19 @@ internal static class ScaleBench
                 ["scale"] = scale,
                 ["bodies"] = bodies,
                 ["awake_bodies"] = awake,
+                ["enemies"] = enemies,
+                ["projectiles_in_flight"] = shots,
                 ["us_per_step"] = best * 1e6,
                 ["times_real_time"] = multiple,
             },
         });
+    }
+
+    private static int Count<T>(Orvel.Engine.Runtime runtime)
+        where T : class
+    {
+        var found = new List<T>();
+        runtime.FindObjectsOfType(found);
+        return found.Count;
     }
 }
