@@ -171,7 +171,7 @@ internal static class OverheadBench
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
             ? $"the level's bare physics is {us(raw)} a step; the game's own frame work ({us(engine - physics)} outside physics: camera rig, HUD, ball and coin behaviours) and the camera zone's trigger sweep are fixed costs far above it"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: one broadphase query per moving platform per step for triggers the library never pairs with static ones, the walk over every library contact, the stay moments of the awake stacks and the per-body sync; {us(engine - physics)} is the game outside physics";
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body sync before and after the step, the walk over the moving bodies' contacts and the kinematic sweep (one query of the trigger tree per moving platform); {us(engine - physics)} is the game outside physics";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.

@@ -34,10 +34,24 @@ public abstract class Collider : Behaviour
         get => isTrigger;
         set
         {
+            bool was = isTrigger;
             isTrigger = value;
             for (int i = 0; i < fixtures.Count; i++)
             {
                 fixtures[i].IsSensor = value;
+            }
+
+            if (IsBuilt && was != value)
+            {
+                Runtime.Physics.Tracker.Recheck(this);
+                if (value)
+                {
+                    Runtime.Physics.Triggers.Add(fixtures);
+                }
+                else
+                {
+                    Runtime.Physics.Triggers.Remove(fixtures);
+                }
             }
         }
     }
@@ -223,16 +237,12 @@ public abstract class Collider : Behaviour
         return false;
     }
 
-    /// <summary>Whether any behaviour on this collider's object (or its body's object) listens to contacts.</summary>
-    internal bool HasContactReceivers()
+    /// <summary>The contact moments (<see cref="ContactReceivers.Bit"/>) some behaviour on this collider's object, or its body's object, listens to.</summary>
+    internal int ContactMoments()
     {
-        if (ownReceivers.Any(GameObject))
-        {
-            return true;
-        }
-
+        int own = ownReceivers.Moments(GameObject);
         var bodyObject = attached?.GameObject;
-        return bodyObject is not null && bodyObject != GameObject && bodyReceivers.Any(bodyObject);
+        return bodyObject is not null && bodyObject != GameObject ? own | bodyReceivers.Moments(bodyObject) : own;
     }
 
     internal abstract void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into);
@@ -250,6 +260,11 @@ public abstract class Collider : Behaviour
             changed |= fixtures[i].CollisionCategories != category || fixtures[i].CollidesWith != mask;
             fixtures[i].CollisionCategories = category;
             fixtures[i].CollidesWith = mask;
+        }
+
+        if (changed)
+        {
+            Runtime.Physics.Tracker.Recheck(this);
         }
 
         // A resting body's contacts are only looked at again once it wakes.
@@ -357,6 +372,10 @@ public abstract class Collider : Behaviour
         }
 
         ApplyFilter();
+        if (isTrigger)
+        {
+            Runtime.Physics.Triggers.Add(fixtures);
+        }
 
         // Look-ups the first contact or query would otherwise do in the middle of play.
         for (int i = 0; i < fixtures.Count; i++)
@@ -364,7 +383,7 @@ public abstract class Collider : Behaviour
             Runtime.Physics.Overlap.Prepare(fixtures[i].Shape);
         }
 
-        _ = HasContactReceivers();
+        _ = ContactMoments();
 
         // Only colliders whose pose or layer changed need a look before the next step.
         queueSync ??= QueueSync;
@@ -383,6 +402,12 @@ public abstract class Collider : Behaviour
         }
 
         IsBuilt = false;
+        Runtime.Physics.Tracker.Recheck(this);
+        if (isTrigger)
+        {
+            Runtime.Physics.Triggers.Remove(fixtures);
+        }
+
         owner!.Transform.Moved -= queueSync;
         owner.LayerChanged -= queueSync;
         var body = ownBody ?? attached?.Body;

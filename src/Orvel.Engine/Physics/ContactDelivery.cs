@@ -3,12 +3,15 @@ namespace Orvel.Engine.Physics;
 /// <summary>
 /// Calls the contact moments on every active behaviour of the objects involved: the collider's own
 /// object and, when its body sits on another object, that one too. A throwing handler ends only itself.
+/// Moments no behaviour of either object overrides are not sent at all.
 /// </summary>
 internal sealed class ContactDelivery(Runtime runtime)
 {
     public void Send(ContactPair pair, ContactTracker.Kind kind)
     {
-        if (!pair.A.HasContactReceivers() && !pair.B.HasContactReceivers())
+        // Nothing to fill or call when no behaviour of either object has this moment (the stays of resting stacks).
+        int bit = ContactReceivers.Bit(pair.IsTrigger, kind);
+        if (((pair.A.ContactMoments() | pair.B.ContactMoments()) & bit) == 0)
         {
             return;
         }

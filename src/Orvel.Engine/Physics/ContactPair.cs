@@ -20,6 +20,9 @@ internal sealed class ContactPair
 
     public bool IsTrigger { get; private set; }
 
+    /// <summary>Resting: left out of the tracker's walk until something of it changes.</summary>
+    public bool Parked { get; set; }
+
     /// <summary>The step in which the pair was last seen touching.</summary>
     public int Stamp { get; set; }
 
@@ -49,6 +52,7 @@ internal sealed class ContactPair
         IsTrigger = a.IsTrigger || b.IsTrigger;
         PointCount = 0;
         Stamp = 0;
+        Parked = false;
         Source = null;
         PointsStamp = -1;
         BeginVelocity = null;

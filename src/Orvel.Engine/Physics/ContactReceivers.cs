@@ -4,18 +4,24 @@ using System.Reflection;
 namespace Orvel.Engine.Physics;
 
 /// <summary>
-/// Whether an object has any behaviour that overrides a contact moment, cached until its component
-/// list changes, so pairs nobody listens to cost nothing to deliver.
+/// Which contact moments the behaviours of an object override, cached until its component list
+/// changes, so moments nobody listens to cost nothing to deliver.
 /// </summary>
 internal struct ContactReceivers
 {
-    private static readonly ConcurrentDictionary<Type, bool> ByType = new();
+    private static readonly ConcurrentDictionary<Type, int> ByType = new();
+    private static readonly string[] CollisionMoments = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
+    private static readonly string[] TriggerMoments = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
     private GameObject? seenObject;
     private int seenCount;
     private Component? seenLast;
-    private bool has;
+    private int moments;
 
-    public bool Any(GameObject go)
+    /// <summary>The bit of one moment in <see cref="Moments"/>.</summary>
+    public static int Bit(bool trigger, ContactTracker.Kind kind) => 1 << ((trigger ? 3 : 0) + (int)kind);
+
+    /// <summary>Bits (see <see cref="Bit"/>) of the moments some behaviour of <paramref name="go"/> overrides.</summary>
+    public int Moments(GameObject go)
     {
         var list = go.ComponentList;
         int count = list.Count;
@@ -25,35 +31,33 @@ internal struct ContactReceivers
             seenObject = go;
             seenCount = count;
             seenLast = last;
-            has = false;
-            for (int i = 0; i < count && !has; i++)
+            moments = 0;
+            for (int i = 0; i < count; i++)
             {
-                has = list[i] is Behaviour && ByType.GetOrAdd(list[i].GetType(), static t => Overrides(t));
+                moments |= list[i] is Behaviour ? ByType.GetOrAdd(list[i].GetType(), static t => Overrides(t)) : 0;
             }
         }
 
-        return has;
+        return moments;
     }
 
-    private static bool Overrides(Type t)
+    private static int Overrides(Type t)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var name in new[] { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" })
+        int bits = 0;
+        for (int k = 0; k < 3; k++)
         {
-            if (t.GetMethod(name, flags, [typeof(Collision)])?.DeclaringType != typeof(Behaviour))
+            if (t.GetMethod(CollisionMoments[k], flags, [typeof(Collision)])?.DeclaringType != typeof(Behaviour))
             {
-                return true;
+                bits |= Bit(false, (ContactTracker.Kind)k);
+            }
+
+            if (t.GetMethod(TriggerMoments[k], flags, [typeof(Collider)])?.DeclaringType != typeof(Behaviour))
+            {
+                bits |= Bit(true, (ContactTracker.Kind)k);
             }
         }
 
-        foreach (var name in new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" })
-        {
-            if (t.GetMethod(name, flags, [typeof(Collider)])?.DeclaringType != typeof(Behaviour))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return bits;
     }
 }

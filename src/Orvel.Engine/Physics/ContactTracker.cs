@@ -43,35 +43,34 @@ internal sealed class ContactTracker
         Exit,
     }
 
-    /// <summary>Pairs touching after the last step, in the order they began.</summary>
-    public IReadOnlyList<ContactPair> Active => active;
-
-    /// <summary>After the step: walks the touching contacts and adds pairs the library never pairs (see <see cref="Touch"/>).</summary>
-    public void Collect(KinematicTriggerSweep sweep)
+    /// <summary>
+    /// After the step: walks the touching contacts of the bodies that moved in it (<paramref name="moving"/>,
+    /// in the world's order of bodies), keeps the pairs of resting bodies as they stand, and adds the
+    /// pairs the library never pairs (see <see cref="Touch"/>).
+    /// </summary>
+    public void Collect(List<Rigidbody> moving, KinematicTriggerSweep sweep)
     {
         stamp++;
-        var head = world.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        for (int i = 0; i < moving.Count; i++)
         {
-            if (!c.IsTouching || !c.Enabled)
+            var rb = moving[i];
+
+            // What a moving body rested against may have come apart without a touching contact to show it.
+            var own = rb.ColliderList;
+            for (int k = 0; k < own.Count; k++)
             {
-                continue;
+                Recheck(own[k]);
             }
 
-            // The library leaves contacts between resting bodies alone until one wakes; so do we (see Resting).
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (!fa.IsSensor && !fb.IsSensor && !Moving(fa.Body) && !Moving(fb.Body))
+            for (var edge = rb.Body!.ContactList; edge is not null; edge = edge.Next)
             {
-                continue;
+                var c = edge.Contact;
+                if (c.IsTouching && c.Enabled && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b && a != b)
+                {
+                    // A contact between two moving bodies is met twice; the second is already stamped.
+                    Touch(a, b, c);
+                }
             }
-
-            if (fa.Tag is not Collider a || fb.Tag is not Collider b || a == b)
-            {
-                continue;
-            }
-
-            Touch(a, b, c);
         }
 
         sweep.Run(this);
@@ -80,8 +79,24 @@ internal sealed class ContactTracker
         for (int i = 0; i < active.Count; i++)
         {
             var p = active[i];
-            if (p.Stamp == stamp || Resting(p))
+            if (p.Stamp == stamp)
             {
+                active[write++] = p;
+                continue;
+            }
+
+            // Set aside until a body of it moves or a collider of it changes (see Recheck), so resting stacks cost nothing per step.
+            if (Resting(p))
+            {
+                p.Parked = true;
+                continue;
+            }
+
+            // A trigger on a resting body still overlaps what it overlapped: it stays, as it would while awake.
+            if (Resting(p, trigger: true))
+            {
+                p.Stamp = stamp;
+                events.Add(new PairEvent(p, Kind.Stay));
                 active[write++] = p;
                 continue;
             }
@@ -101,7 +116,12 @@ internal sealed class ContactTracker
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         long key = ContactPair.KeyOf(a, b);
-        if (!byKey.TryGetValue(key, out var pair))
+        if (byKey.TryGetValue(key, out var pair) && pair.Parked)
+        {
+            Unpark(pair);
+        }
+
+        if (pair is null)
         {
             pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
             pair.Set(a, b);
@@ -124,9 +144,26 @@ internal sealed class ContactTracker
             pair.ResetPoints();
         }
 
-        if (contact is not null && pair.Source is null && !pair.IsTrigger)
+        // Triggers keep their contact too, to be known still touching while their bodies rest.
+        if (contact is not null && pair.Source is null)
         {
             pair.Source = contact;
+        }
+    }
+
+    /// <summary>
+    /// Puts the resting pairs of <paramref name="c"/> back among those looked at after each step:
+    /// called when the collider goes, changes layer or kind, or its body stops, turns static or moves.
+    /// </summary>
+    public void Recheck(Collider c)
+    {
+        var pairs = c.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            if (pairs[i].Parked)
+            {
+                Unpark(pairs[i]);
+            }
         }
     }
 
@@ -168,15 +205,22 @@ internal sealed class ContactTracker
         return b;
     }
 
+    private void Unpark(ContactPair p)
+    {
+        p.Parked = false;
+        active.Add(p);
+    }
+
     private static bool Moving(Body b) => b.Awake && b.BodyType != BodyType.Static;
 
     /// <summary>
-    /// A solid pair whose bodies all sleep (or are static) and whose contact the library still holds
-    /// as touching: it stands unchanged without being looked up, so resting bodies cost nothing per step.
+    /// A pair (solid unless <paramref name="trigger"/>) whose bodies all sleep (or are static) and whose
+    /// contact the library still holds as touching: it stands unchanged without being looked up, so
+    /// resting bodies cost nothing per step.
     /// </summary>
-    private static bool Resting(ContactPair p)
+    private static bool Resting(ContactPair p, bool trigger = false)
     {
-        if (p.IsTrigger || p.Source is not { IsTouching: true, Enabled: true } c || !p.A.IsBuilt || !p.B.IsBuilt)
+        if (p.IsTrigger != trigger || p.Source is not { IsTouching: true, Enabled: true } c || !p.A.IsBuilt || !p.B.IsBuilt)
         {
             return false;
         }

@@ -9,14 +9,18 @@ namespace Orvel.Engine.Physics;
 /// The library only pairs fixtures when one body is dynamic, so a kinematic trigger (the camera
 /// zone) would never see static objects. After each step this finds those overlaps itself: every
 /// fixture of a kinematic body against non-dynamic fixtures where at least one side is a trigger.
+/// A trigger fixture asks the world's broad phase (it may meet anything); a solid one can only meet
+/// triggers, so it asks the small tree of trigger fixtures instead.
 /// </summary>
 internal sealed class KinematicTriggerSweep
 {
     private readonly World world;
     private readonly List<Rigidbody> bodies;
     private readonly ShapeOverlap overlap;
+    private readonly TriggerTree triggers;
     private readonly HashSet<Fixture> seen = [];
     private readonly QueryReportFixtureDelegate report;
+    private readonly BroadPhaseQueryCallback reportTrigger;
     private ContactTracker? tracker;
     private Fixture? probe;
     private AABB probeBox;
@@ -24,17 +28,20 @@ internal sealed class KinematicTriggerSweep
     private ATransform probeXf;
     private bool probeIsBox;
 
-    public KinematicTriggerSweep(World world, List<Rigidbody> bodies, ShapeOverlap overlap)
+    public KinematicTriggerSweep(World world, List<Rigidbody> bodies, ShapeOverlap overlap, TriggerTree triggers)
     {
         this.world = world;
         this.bodies = bodies;
         this.overlap = overlap;
+        this.triggers = triggers;
         report = Report;
+        reportTrigger = proxy => Report(triggers.FixtureOf(proxy));
     }
 
     public void Run(ContactTracker into)
     {
         tracker = into;
+        bool fresh = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].Body;
@@ -54,7 +61,20 @@ internal sealed class KinematicTriggerSweep
                     probeChild = p;
                     probeIsBox = IsAxisAlignedBox(probe.Shape, body.Rotation);
                     seen.Clear();
-                    world.QueryAABB(report, ref probeBox);
+                    if (probe.IsSensor)
+                    {
+                        world.QueryAABB(report, ref probeBox);
+                    }
+                    else if (triggers.Count > 0)
+                    {
+                        if (!fresh)
+                        {
+                            triggers.Refresh();
+                            fresh = true;
+                        }
+
+                        triggers.Query(reportTrigger, ref probeBox);
+                    }
                 }
             }
         }
@@ -88,7 +108,8 @@ internal sealed class KinematicTriggerSweep
     private bool Report(Fixture other)
     {
         var self = probe!;
-        if (other.Body == self.Body || other.Body.BodyType == BodyKind.Dynamic || !(self.IsSensor || other.IsSensor)
+        // The trigger tree may still hold fixtures of disabled bodies, which the world's broad phase leaves out.
+        if (other.Body == self.Body || other.Body.BodyType == BodyKind.Dynamic || !other.Body.Enabled || !(self.IsSensor || other.IsSensor)
             || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0
             || self.Tag is not Collider a || other.Tag is not Collider b || a == b || !seen.Add(other))
         {

@@ -30,6 +30,8 @@ public sealed class PhysicsWorld
     private readonly RiderCarry carry;
     private readonly List<Collider> overlapScratch = [];
     private readonly List<Collider> syncQueue = new(64);
+    private readonly List<Rigidbody> moving = new(64);
+    private int movingMark;
     private Body? ground;
     private int nextColliderId = 1;
     private bool stepping;
@@ -46,7 +48,7 @@ public sealed class PhysicsWorld
         Array.Fill(layerMasks, AllLayers);
         tracker = new ContactTracker(world, runtime);
         Overlap = new ShapeOverlap();
-        sweep = new KinematicTriggerSweep(world, bodies, Overlap);
+        sweep = new KinematicTriggerSweep(world, bodies, Overlap, Triggers);
         queries = new PhysicsQueries(world, Overlap);
         carry = new RiderCarry(bodies);
     }
@@ -90,6 +92,9 @@ public sealed class PhysicsWorld
     internal ContactTracker Tracker => tracker;
 
     internal ShapeOverlap Overlap { get; }
+
+    /// <summary>The trigger fixtures, for the kinematic sweep's solid probes.</summary>
+    internal TriggerTree Triggers { get; } = new();
 
     /// <summary>A static body without shapes, for joints anchored to the world.</summary>
     internal Body Ground => ground ??= world.CreateBody(default, 0f, BodyKind.Static);
@@ -207,9 +212,12 @@ public sealed class PhysicsWorld
         try
         {
             var gravity = Gravity;
+            moving.Clear();
+            movingMark++;
             for (int i = 0; i < bodies.Count; i++)
             {
                 bodies[i].BeforeStep(dt, gravity);
+                NoteMoving(bodies[i]);
             }
 
             SyncColliders();
@@ -230,9 +238,10 @@ public sealed class PhysicsWorld
             for (int i = 0; i < bodies.Count; i++)
             {
                 bodies[i].AfterStep();
+                NoteMoving(bodies[i]);
             }
 
-            tracker.Collect(sweep);
+            tracker.Collect(moving, sweep);
         }
         finally
         {
@@ -277,6 +286,16 @@ public sealed class PhysicsWorld
 
         // What the syncing itself queued waits for the next sync, as it would have before.
         syncQueue.RemoveRange(0, due);
+    }
+
+    // Bodies awake before or after the step: the library updated their contacts; those of resting bodies stand as they were.
+    private void NoteMoving(Rigidbody rb)
+    {
+        if (rb.MovingMark != movingMark && rb.Body is { Awake: true, Enabled: true } b && b.BodyType != BodyKind.Static)
+        {
+            rb.MovingMark = movingMark;
+            moving.Add(rb);
+        }
     }
 
     internal static int CountAwake(World w)

@@ -189,11 +189,16 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Colliders that are part of this body now.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    internal List<Collider> ColliderList => colliders;
+
     internal Body? Body => body;
 
     internal bool IsDying { get; private set; }
 
     internal int SyncedVersion { get; set; } = -1;
+
+    /// <summary>The world's step in which this body was last put on the list of moving bodies whose contacts are walked.</summary>
+    internal int MovingMark { get; set; }
 
     internal Vector2 BodyVelocity => body is null ? Vector2.Zero : body.LinearVelocity.ToNumerics();
 
@@ -397,6 +402,16 @@ public sealed class Rigidbody : Behaviour
         if (body is not null)
         {
             body.Enabled = false;
+            RecheckContacts();
+        }
+    }
+
+    // The library drops the contacts of a body that is switched off or changes kind, even of resting ones.
+    private void RecheckContacts()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Runtime.Physics.Tracker.Recheck(colliders[i]);
         }
     }
 
@@ -464,6 +479,7 @@ public sealed class Rigidbody : Behaviour
         if (body.BodyType != kind)
         {
             body.BodyType = kind;
+            RecheckContacts();
         }
 
         body.FixedRotation = freezeRotation;

@@ -1,0 +1,124 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// Every trigger fixture in a broad-phase tree of its own. A solid kinematic fixture can only meet
+/// triggers in the kinematic sweep, and asking this small tree is far cheaper than asking the world's,
+/// which holds every block and tile. Colliders add and remove their fixtures as they are built, torn
+/// down or turned into triggers; poses are brought up to date (by comparing each body's pose with
+/// the one last seen) before the tree is asked.
+/// </summary>
+internal sealed class TriggerTree
+{
+    private readonly DynamicTree<Entry> tree = new();
+    private readonly List<Entry> entries = [];
+    private readonly Dictionary<Fixture, Entry> byFixture = [];
+    private readonly Stack<Entry> pool = new();
+
+    public int Count => entries.Count;
+
+    /// <summary>Adds the fixtures of a trigger collider that was just built or turned into a trigger.</summary>
+    public void Add(List<Fixture> fixtures)
+    {
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (byFixture.ContainsKey(f))
+            {
+                continue;
+            }
+
+            var e = pool.Count > 0 ? pool.Pop() : new Entry();
+            e.Fixture = f;
+            e.Index = entries.Count;
+            int children = f.Shape.ChildCount;
+            if (e.Proxies.Length < children)
+            {
+                e.Proxies = new int[children];
+            }
+
+            e.Children = children;
+            f.Body.GetTransform(out ATransform xf);
+            e.Position = xf.p;
+            e.Rotation = f.Body.Rotation;
+            for (int c = 0; c < children; c++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, c);
+                e.Proxies[c] = tree.AddProxy(ref box);
+                tree.SetUserData(e.Proxies[c], e);
+            }
+
+            entries.Add(e);
+            byFixture.Add(f, e);
+        }
+    }
+
+    /// <summary>Removes fixtures (those not in the tree are passed over).</summary>
+    public void Remove(List<Fixture> fixtures)
+    {
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            if (!byFixture.Remove(fixtures[i], out var e))
+            {
+                continue;
+            }
+
+            for (int c = 0; c < e.Children; c++)
+            {
+                tree.RemoveProxy(e.Proxies[c]);
+            }
+
+            // Swap-remove keeps removal cheap when a level's coins go one by one.
+            var last = entries[^1];
+            entries[e.Index] = last;
+            last.Index = e.Index;
+            entries.RemoveAt(entries.Count - 1);
+            e.Fixture = null!;
+            pool.Push(e);
+        }
+    }
+
+    /// <summary>Moves the proxies of fixtures whose bodies moved or turned since the last look.</summary>
+    public void Refresh()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var body = e.Fixture.Body;
+            body.GetTransform(out ATransform xf);
+            float rotation = body.Rotation;
+            if (xf.p == e.Position && rotation == e.Rotation)
+            {
+                continue;
+            }
+
+            var displacement = xf.p - e.Position;
+            e.Position = xf.p;
+            e.Rotation = rotation;
+            for (int c = 0; c < e.Children; c++)
+            {
+                e.Fixture.Shape.ComputeAABB(out var box, ref xf, c);
+                tree.MoveProxy(e.Proxies[c], ref box, displacement);
+            }
+        }
+    }
+
+    /// <summary>Calls <paramref name="callback"/> with each proxy whose (fattened) box overlaps <paramref name="box"/>.</summary>
+    public void Query(BroadPhaseQueryCallback callback, ref AABB box) => tree.Query(callback, ref box);
+
+    public Fixture FixtureOf(int proxy) => tree.GetUserData(proxy).Fixture;
+
+    private sealed class Entry
+    {
+        public Fixture Fixture = null!;
+        public int[] Proxies = new int[1];
+        public int Children;
+        public int Index;
+        public AVector2 Position;
+        public float Rotation;
+    }
+}

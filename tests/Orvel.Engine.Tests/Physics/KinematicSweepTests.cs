@@ -1,0 +1,89 @@
+using System.Numerics;
+using Orvel.Engine.Physics;
+
+namespace Orvel.Engine.Tests.Physics;
+
+/// <summary>Pairs the library never makes (kinematic against static, one a trigger), found by the engine after each step.</summary>
+[Collection("physics")]
+public class KinematicSweepTests
+{
+    private static int Count(List<string> lines, string line) => lines.Count(l => l == line);
+
+    [Fact]
+    public void A_solid_platform_passing_a_static_trigger_enters_stays_and_leaves_and_does_so_again_after_stopping_on_it()
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        var coin = s.Box(Vector2.Zero, Vector2.One, name: "coin", trigger: true);
+        coin.AddComponent<ContactLog>().Lines = lines;
+        var platform = s.Box(new Vector2(-4f, 0f), new Vector2(1f, 0.4f), RigidbodyType.Kinematic, "platform");
+        var rb = platform.GetComponent<Rigidbody>()!;
+
+        void MoveTo(float x, int frames)
+        {
+            float from = rb.Position.X;
+            for (int i = 1; i <= frames; i++)
+            {
+                rb.MovePosition(new Vector2(from + ((x - from) * i / frames), 0f));
+                s.Frames(1);
+            }
+        }
+
+        MoveTo(4f, 40);
+        Assert.Equal(1, Count(lines, "coin:TriggerEnter:platform"));
+        Assert.Equal(1, Count(lines, "coin:TriggerExit:platform"));
+        Assert.InRange(Count(lines, "coin:TriggerStay:platform"), 5, 15);
+
+        // Back onto the coin, a rest there, then away: the pair holds while the platform stands still.
+        lines.Clear();
+        MoveTo(0f, 20);
+        s.Frames(30);
+        Assert.Equal("coin:TriggerEnter:platform", lines[0]);
+        Assert.DoesNotContain("coin:TriggerExit:platform", lines);
+        Assert.True(Count(lines, "coin:TriggerStay:platform") >= 30, "stays every step while the platform stands on the coin");
+        MoveTo(-4f, 20);
+        Assert.Equal(1, Count(lines, "coin:TriggerEnter:platform"));
+        Assert.Equal("coin:TriggerExit:platform", lines[^1]);
+    }
+
+    [Fact]
+    public void A_static_trigger_that_appears_turns_solid_or_moves_under_a_resting_platform_is_met_and_left()
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        s.Box(Vector2.Zero, new Vector2(2f, 0.4f), RigidbodyType.Kinematic, "platform");
+        s.Frames(5);
+
+        var zone = s.Box(Vector2.Zero, Vector2.One, name: "zone", trigger: true);
+        zone.AddComponent<ContactLog>().Lines = lines;
+        s.Frames(3);
+        Assert.Equal(["zone:TriggerEnter:platform", "zone:TriggerStay:platform", "zone:TriggerStay:platform"], lines);
+
+        // A solid static box and a solid platform are never paired; made a trigger again it is met again.
+        var box = zone.GetComponent<BoxCollider>()!;
+        lines.Clear();
+        box.IsTrigger = false;
+        s.Frames(3);
+        Assert.Equal(["zone:TriggerExit:platform"], lines);
+        lines.Clear();
+        box.IsTrigger = true;
+        s.Frames(1);
+        Assert.Equal(["zone:TriggerEnter:platform"], lines);
+
+        // Moved away and back (a teleport of a static collider).
+        lines.Clear();
+        zone.Transform.Position = new Vector2(10f, 0f);
+        s.Frames(2);
+        zone.Transform.Position = new Vector2(0.5f, 0f);
+        s.Frames(1);
+        Assert.Equal(["zone:TriggerExit:platform", "zone:TriggerEnter:platform"], lines);
+
+        // Switched off, and on again.
+        lines.Clear();
+        box.Enabled = false;
+        s.Frames(2);
+        box.Enabled = true;
+        s.Frames(1);
+        Assert.Equal(["zone:TriggerExit:platform", "zone:TriggerEnter:platform"], lines);
+    }
+}
