@@ -152,6 +152,16 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
         return current is not null && current.AnimationName == name && current.Loop == loop ? current : SetAnimation(track, name, loop);
     }
 
+    /// <summary><see cref="SetAnimationIfChanged"/> without handing the entry out; reused as with <see cref="PlayAnimation"/>.</summary>
+    public void PlayAnimationIfChanged(int track, string name, bool loop)
+    {
+        var current = GetCurrent(track);
+        if (current is null || current.AnimationName != name || current.Loop != loop)
+        {
+            PlayAnimation(track, name, loop);
+        }
+    }
+
     /// <summary>
     /// Queues <paramref name="name"/> after the last entry of the track: it starts <paramref name="delay"/>
     /// seconds after the entry before it ends (the end of its current round when it loops), or
@@ -223,7 +233,8 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
     {
         if (!string.IsNullOrEmpty(startAnimation) && GetCurrent(0) is null)
         {
-            SetAnimation(0, startAnimation, startLoop);
+            // Pooled: copies built inactive wake in the middle of play.
+            PlayAnimation(0, startAnimation, startLoop);
         }
     }
 

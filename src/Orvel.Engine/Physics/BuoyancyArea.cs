@@ -51,9 +51,9 @@ public sealed class BuoyancyArea : Behaviour
             }
 
             float surface = area.Bounds.Max.Y + SurfaceOffset;
-            for (int p = 0; p < area.Pairs.Count; p++)
+            for (var p = area.Pairs.First; p is not null; p = p.NextFor(area))
             {
-                var other = area.Pairs[p].Other(area);
+                var other = p.Other(area);
                 if (!other.IsTrigger && other.IsBuilt && other.AttachedRigidbody?.Body is { } body
                     && body.BodyType == BodyKind.Dynamic && body.Awake && body.Enabled)
                 {

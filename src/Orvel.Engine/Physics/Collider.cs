@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     private ContactReceivers bodyReceivers;
     private Action? queueSync;
 
+    protected Collider() => Pairs = new PairList(this);
+
     /// <summary>A trigger reports contacts but does not push.</summary>
     public bool IsTrigger
     {
@@ -137,7 +139,7 @@ public abstract class Collider : Behaviour
 
     internal int Id { get; set; }
 
-    internal List<ContactPair> Pairs { get; } = new(4);
+    internal PairList Pairs { get; }
 
     internal int SyncedVersion { get; set; } = -1;
 
@@ -157,9 +159,9 @@ public abstract class Collider : Behaviour
     public int GetContacts(List<Collider> results)
     {
         results.Clear();
-        for (int i = 0; i < Pairs.Count; i++)
+        for (var p = Pairs.First; p is not null; p = p.NextFor(this))
         {
-            var other = Pairs[i].Other(this);
+            var other = p.Other(this);
             if (other.IsBuilt && IsBuilt)
             {
                 results.Add(other);
@@ -176,9 +178,8 @@ public abstract class Collider : Behaviour
     public int GetContacts(ContactPoint[] buffer)
     {
         int n = 0;
-        for (int i = 0; i < Pairs.Count && n < buffer.Length; i++)
+        for (var p = Pairs.First; p is not null && n < buffer.Length; p = p.NextFor(this))
         {
-            var p = Pairs[i];
             if (p.IsTrigger || !p.Other(this).IsBuilt || !IsBuilt)
             {
                 continue;
@@ -196,9 +197,9 @@ public abstract class Collider : Behaviour
 
     public bool IsTouching(Collider other)
     {
-        for (int i = 0; i < Pairs.Count; i++)
+        for (var p = Pairs.First; p is not null; p = p.NextFor(this))
         {
-            if (Pairs[i].Other(this) == other)
+            if (p.Other(this) == other)
             {
                 return other.IsBuilt;
             }
@@ -210,9 +211,9 @@ public abstract class Collider : Behaviour
     /// <summary>Whether this collider touches any collider on the layers of <paramref name="layerMask"/>.</summary>
     public bool IsTouchingLayers(int layerMask)
     {
-        for (int i = 0; i < Pairs.Count; i++)
+        for (var p = Pairs.First; p is not null; p = p.NextFor(this))
         {
-            var o = Pairs[i].Other(this);
+            var o = p.Other(this);
             if (o.IsBuilt && (layerMask & (1 << o.GameObject.Layer)) != 0)
             {
                 return true;

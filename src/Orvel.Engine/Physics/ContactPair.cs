@@ -12,6 +12,14 @@ internal sealed class ContactPair
     private readonly Vector2[] points = new Vector2[2];
     private readonly float[] separations = new float[2];
 
+    // Links of A's and B's pair lists (see PairList).
+    private ContactPair? nextOfA;
+    private ContactPair? prevOfA;
+    private ContactPair? nextOfB;
+    private ContactPair? prevOfB;
+    private bool inA;
+    private bool inB;
+
     public Collider A { get; private set; } = null!;
 
     public Collider B { get; private set; } = null!;
@@ -70,6 +78,65 @@ internal sealed class ContactPair
     }
 
     public Collider Other(Collider self) => self == A ? B : A;
+
+    /// <summary>The pair after this one in <paramref name="side"/>'s list (A or B of this pair).</summary>
+    public ContactPair? NextFor(Collider side) => side == A ? nextOfA : nextOfB;
+
+    public ContactPair? PrevFor(Collider side) => side == A ? prevOfA : prevOfB;
+
+    public bool InListOf(Collider side) => side == A ? inA : inB;
+
+    public void SetNext(Collider side, ContactPair? next)
+    {
+        if (side == A)
+        {
+            nextOfA = next;
+        }
+        else
+        {
+            nextOfB = next;
+        }
+    }
+
+    public void SetPrev(Collider side, ContactPair? prev)
+    {
+        if (side == A)
+        {
+            prevOfA = prev;
+        }
+        else
+        {
+            prevOfB = prev;
+        }
+    }
+
+    public void Link(Collider side, ContactPair? prev, ContactPair? next)
+    {
+        SetPrev(side, prev);
+        SetNext(side, next);
+        if (side == A)
+        {
+            inA = true;
+        }
+        else
+        {
+            inB = true;
+        }
+    }
+
+    public void Unlink(Collider side)
+    {
+        SetPrev(side, null);
+        SetNext(side, null);
+        if (side == A)
+        {
+            inA = false;
+        }
+        else
+        {
+            inB = false;
+        }
+    }
 
     public void ResetPoints()
     {

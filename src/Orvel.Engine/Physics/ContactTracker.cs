@@ -157,12 +157,11 @@ internal sealed class ContactTracker
     /// </summary>
     public void Recheck(Collider c)
     {
-        var pairs = c.Pairs;
-        for (int i = 0; i < pairs.Count; i++)
+        for (var p = c.Pairs.First; p is not null; p = p.NextFor(c))
         {
-            if (pairs[i].Parked)
+            if (p.Parked)
             {
-                Unpark(pairs[i]);
+                Unpark(p);
             }
         }
     }

@@ -18,7 +18,7 @@ internal sealed class KinematicTriggerSweep
     private readonly List<Rigidbody> bodies;
     private readonly ShapeOverlap overlap;
     private readonly TriggerTree triggers;
-    private readonly HashSet<Fixture> seen = [];
+    private readonly HashSet<Fixture> seen = new(64);
     private readonly QueryReportFixtureDelegate report;
     private readonly BroadPhaseQueryCallback reportTrigger;
     private ContactTracker? tracker;

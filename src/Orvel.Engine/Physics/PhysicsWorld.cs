@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
 
     internal void Register(Rigidbody rb) => bodies.Add(rb);
 
-    internal void Unregister(Rigidbody rb) => bodies.Remove(rb);
+    internal void Unregister(Rigidbody rb) => RemoveSame(bodies, rb);
 
     internal void Register(Collider c)
     {
@@ -191,13 +191,27 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void Unregister(Collider c) => colliders.Remove(c);
+    internal void Unregister(Collider c) => RemoveSame(colliders, c);
 
     internal void QueueSync(Collider c) => syncQueue.Add(c);
 
     internal void Register(BuoyancyArea area) => areas.Add(area);
 
-    internal void Unregister(BuoyancyArea area) => areas.Remove(area);
+    internal void Unregister(BuoyancyArea area) => RemoveSame(areas, area);
+
+    // By reference: List.Remove would make the type's equality comparer the first time a level destroys one, in the middle of play.
+    private static void RemoveSame<T>(List<T> list, T item)
+        where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>Advances the world by one fixed step and delivers the contact moments after it.</summary>
     internal void Step(float dt)

@@ -10,15 +10,23 @@ namespace Orvel.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Tweens made up front: a busy moment of play (a boss's moves, a screen's buttons) reuses these
+    // instead of making new ones, and the lists never grow below this.
+    private const int Reserve = 32;
+
     private readonly Runtime runtime;
-    private readonly List<TweenCore> active = [];
-    private readonly List<TweenCore> pending = [];
-    private readonly List<TweenCore> retired = [];
-    private readonly Stack<TweenCore> pool = new();
+    private readonly List<TweenCore> active = new(Reserve);
+    private readonly List<TweenCore> pending = new(Reserve);
+    private readonly List<TweenCore> retired = new(Reserve);
+    private readonly Stack<TweenCore> pool = new(Reserve);
 
     internal TweenRunner(Runtime runtime)
     {
         this.runtime = runtime;
+        for (int i = 0; i < Reserve; i++)
+        {
+            pool.Push(new TweenCore(this));
+        }
     }
 
     /// <summary>Ease given to tweens created from now on (out-quad unless changed).</summary>

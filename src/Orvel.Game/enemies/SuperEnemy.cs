@@ -118,7 +118,7 @@ public abstract class SuperEnemy : Behaviour
     }
 
     /// <summary>Plays a looping animation unless it is already the one running.</summary>
-    protected void Loop(string animation) => m_sleletonAnimation?.SetAnimationIfChanged(0, animation, true);
+    protected void Loop(string animation) => m_sleletonAnimation?.PlayAnimationIfChanged(0, animation, true);
 
     protected override void OnCollisionEnter(Collision collision)
     {

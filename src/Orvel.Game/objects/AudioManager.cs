@@ -21,13 +21,17 @@ public sealed class AudioManager : Behaviour
 
     private const int ClickIndex = 0;
 
+    // Effect sources made up front: more sounds than this at once is rare, and each one past it
+    // makes an object in the middle of play.
+    private const int ReadySources = 12;
+
     public List<AudioClip> listBgMusic = [];
     public List<AudioClip> listSoundEffects = [];
     public AudioSource? bgMusic;
     public AudioSource? soundEffect;
 
-    private readonly List<AudioSource> playing = [];
-    private readonly Stack<AudioSource> idle = new();
+    private readonly List<AudioSource> playing = new(ReadySources * 2);
+    private readonly Stack<AudioSource> idle = new(ReadySources * 2);
 
     public static AudioManager? Instance { get; private set; }
 
@@ -40,6 +44,10 @@ public sealed class AudioManager : Behaviour
 
         Instance = this;
         Runtime.DontDestroyOnLoad(GameObject);
+        for (int i = 0; i < ReadySources; i++)
+        {
+            idle.Push(NewSource());
+        }
     }
 
     protected override void Start()
@@ -143,10 +151,12 @@ public sealed class AudioManager : Behaviour
             }
         }
 
-        var fresh = Runtime.CreateObject("OneShot_AudioSource", Transform).AddComponent<AudioSource>();
+        var fresh = NewSource();
         ApplyTemplate(fresh);
         return fresh;
     }
+
+    private AudioSource NewSource() => Runtime.CreateObject("OneShot_AudioSource", Transform).AddComponent<AudioSource>();
 
     /// <summary>The effect template's settings; copying the template's object could also copy whatever else it carries.</summary>
     private void ApplyTemplate(AudioSource source)

@@ -19,6 +19,10 @@ public class AudioManagerTests
         var playing = sources.FindAll(s => s != w.Audio.bgMusic && s.IsPlaying);
         Assert.Equal(2, playing.Count);
 
+        sources.Clear();
+        w.Runtime.FindObjectsOfType(sources);
+        int made = sources.FindAll(s => s != w.Audio.bgMusic).Count;
+
         w.Frame();
         w.Frame();
         w.Audio.PlayEffect(clip);
@@ -27,9 +31,10 @@ public class AudioManagerTests
         sources.Clear();
         w.Runtime.FindObjectsOfType(sources);
         var effects = sources.FindAll(s => s != w.Audio.bgMusic);
-        Assert.Equal(3, effects.Count);
-        Assert.All(effects, s => Assert.True(s.IsPlaying));
-        Assert.Contains(playing[0], effects);
-        Assert.Contains(playing[1], effects);
+        Assert.Equal(made, effects.Count);
+        var now = effects.FindAll(s => s.IsPlaying);
+        Assert.Equal(3, now.Count);
+        Assert.Contains(playing[0], now);
+        Assert.Contains(playing[1], now);
     }
 }

@@ -156,7 +156,7 @@ public sealed class Boss1 : BaseBoss
     {
     }
 
-    private void Loop(string animation) => skeleton?.SetAnimationIfChanged(0, animation, true);
+    private void Loop(string animation) => skeleton?.PlayAnimationIfChanged(0, animation, true);
 
     private void ShowStun(bool shown)
     {

@@ -82,6 +82,8 @@ public abstract class FSMBaseBoss : Behaviour
     /// <summary>Played as the boss goes down.</summary>
     public AudioClip? die;
 
+    private Action? bossAppeared;
+
     public bool IsStuning { get; set; }
 
     public bool IsChasing { get; set; }
@@ -135,6 +137,19 @@ public abstract class FSMBaseBoss : Behaviour
 
     protected override void Awake()
     {
+        // Made here, not when the boss shows itself in the middle of play.
+        bossAppeared = OnBossApeared;
+        if (appearSkeleton is not null)
+        {
+            appearSkeleton.AnimationComplete += e =>
+            {
+                if (e.TrackIndex == 0 && e.AnimationName == AppearAnimation)
+                {
+                    Appeared();
+                }
+            };
+        }
+
         stunObject?.SetActive(false);
         rigidbody2D = GetComponent<Rigidbody>();
         groundDetection = GetComponent<GroundDetection>();
@@ -212,7 +227,7 @@ public abstract class FSMBaseBoss : Behaviour
     }
 
     /// <summary>Plays a looping animation on the body unless it is already running.</summary>
-    protected void Loop(string animation) => mainSkeleton?.SetAnimationIfChanged(0, animation, true);
+    protected void Loop(string animation) => mainSkeleton?.PlayAnimationIfChanged(0, animation, true);
 
     private IEnumerator Appear()
     {
@@ -225,7 +240,7 @@ public abstract class FSMBaseBoss : Behaviour
         }
 
         appearSkeleton.GameObject.SetActive(true);
-        appearSkeleton.SetAnimation(0, AppearAnimation, false).Complete += _ => Appeared();
+        appearSkeleton.PlayAnimation(0, AppearAnimation, false);
     }
 
     private void Appeared()
@@ -235,6 +250,6 @@ public abstract class FSMBaseBoss : Behaviour
         currentState = idleState;
 
         // The hook runs after the animation's callback has returned, at the dispatcher's next drain.
-        Runtime.Dispatcher.Post(OnBossApeared);
+        Runtime.Dispatcher.Post(bossAppeared!);
     }
 }

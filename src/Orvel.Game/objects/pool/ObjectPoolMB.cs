@@ -70,6 +70,7 @@ public abstract class ObjectPoolMB<T> : Behaviour
         var copy = Runtime.Instantiate(copyTemplate, Transform);
         copy.Name = prefab.Name;
         var component = copy.GetComponent<T>() ?? throw new InvalidOperationException($"pool template '{prefab.Name}' has no {typeof(T).Name}");
+        (component as IPooledCopy)?.Prepare();
         _objectPool.Enqueue(component);
     }
 }

@@ -4,7 +4,7 @@ using Orvel.Engine.Animation;
 namespace Orvel.Game.objects.pool;
 
 /// <summary>A one-shot effect that plays its animation once each time it is shown, then returns to its pool.</summary>
-public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
+public abstract class SkeletonEffect<TPool, TSelf> : Behaviour, IPooledCopy
     where TPool : ObjectPoolMB<TSelf>
     where TSelf : SkeletonEffect<TPool, TSelf>
 {
@@ -28,8 +28,17 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
         }
     }
 
-    protected override void Awake()
+    private bool prepared;
+
+    /// <summary>Finds the animation and subscribes once; the pool calls this when it builds the copy, so a showing allocates nothing.</summary>
+    public void Prepare()
     {
+        if (prepared)
+        {
+            return;
+        }
+
+        prepared = true;
         _skeleton = GetComponentInChildren<SkeletonAnimation>(true);
         if (_skeleton is not null)
         {
@@ -43,6 +52,8 @@ public abstract class SkeletonEffect<TPool, TSelf> : Behaviour
             };
         }
     }
+
+    protected override void Awake() => Prepare();
 
     protected override void OnEnable()
     {
