@@ -1,10 +1,17 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Orvel.Desktop.Drawing;
 
-/// <summary>Procedural sprites rasterised once into textures on first use, kept for the run. Main (GL) thread only.</summary>
+/// <summary>
+/// Procedural sprites as textures, kept for the run. Rasterising a big recipe takes milliseconds,
+/// so <see cref="Prefetch"/> rasterises every recipe on worker threads ahead of use and
+/// <see cref="UploadReady"/> hands the finished ones to the GPU a few a frame; a sprite wanted
+/// before its pixels are ready is rasterised on the spot. GL calls on the main thread only.
+/// </summary>
 internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 {
     /// <summary>Texture pixels per recipe pixel: sprites are often drawn larger than their recipe.</summary>
@@ -18,6 +25,9 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Rasterized> ready = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<SpriteRecipe> done = new();
+    private CancellationTokenSource? prefetch;
 
     public int Count => textures.Count;
 
@@ -49,6 +59,62 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
         texture = Load(recipe);
         textures[name] = texture;
         return true;
+    }
+
+    /// <summary>Starts rasterising every recipe registered so far on worker threads (once; call after the content registered its art).</summary>
+    public void Prefetch(int workers = 2)
+    {
+        if (prefetch is not null)
+        {
+            return;
+        }
+
+        prefetch = new CancellationTokenSource();
+        var token = prefetch.Token;
+        var names = sprites.Names;
+        int next = -1;
+        for (int w = 0; w < workers; w++)
+        {
+            var thread = new Thread(() =>
+            {
+                for (int i = Interlocked.Increment(ref next); i < names.Count && !token.IsCancellationRequested; i = Interlocked.Increment(ref next))
+                {
+                    var recipe = sprites.Find(names[i]);
+                    if (recipe is not null)
+                    {
+                        var (width, height) = SizeOf(recipe);
+                        ready[recipe.Name] = new Rasterized(recipe, width, height, SpriteRasterizer.Rasterize(recipe, width, height));
+                        done.Enqueue(recipe);
+                    }
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "sprite prefetch",
+            };
+            thread.Start();
+        }
+    }
+
+    /// <summary>Uploads prefetched textures until <paramref name="budgetMs"/> is spent (at least one when any is ready), so first use costs nothing.</summary>
+    public void UploadReady(double budgetMs)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (done.TryDequeue(out var recipe))
+        {
+            if (!textures.ContainsKey(recipe.Name) && ReferenceEquals(sprites.Find(recipe.Name), recipe))
+            {
+                textures[recipe.Name] = Load(recipe);
+            }
+
+            // Pixels of a recipe already uploaded or since replaced are not needed.
+            ready.TryRemove(recipe.Name, out _);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
+            {
+                break;
+            }
+        }
     }
 
     /// <summary>
@@ -93,6 +159,7 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 
     public void Dispose()
     {
+        prefetch?.Cancel();
         foreach (var t in textures.Values)
         {
             Raylib.UnloadTexture(t);
@@ -101,7 +168,7 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
         textures.Clear();
     }
 
-    private static unsafe Texture2D Load(SpriteRecipe recipe)
+    private static (int Width, int Height) SizeOf(SpriteRecipe recipe)
     {
         int k = Detail;
         while (k > 1 && Math.Max(recipe.Width, recipe.Height) * k > MaxSide)
@@ -109,8 +176,16 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
             k--;
         }
 
-        int w = recipe.Width * k, h = recipe.Height * k;
-        byte[] pixels = SpriteRasterizer.Rasterize(recipe, w, h);
+        return (recipe.Width * k, recipe.Height * k);
+    }
+
+    // Prefetched pixels are used only if they are of the recipe now registered under the name.
+    private unsafe Texture2D Load(SpriteRecipe recipe)
+    {
+        var (w, h) = SizeOf(recipe);
+        byte[] pixels = ready.TryRemove(recipe.Name, out var early) && ReferenceEquals(early.Recipe, recipe) && early.Width == w && early.Height == h
+            ? early.Pixels
+            : SpriteRasterizer.Rasterize(recipe, w, h);
         Texture2D tex;
         fixed (byte* p = pixels)
         {
@@ -123,4 +198,6 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
+
+    private sealed record Rasterized(SpriteRecipe Recipe, int Width, int Height, byte[] Pixels);
 }
