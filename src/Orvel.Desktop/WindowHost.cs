@@ -19,9 +19,6 @@ internal sealed class WindowHost
     /// <summary>Longest frame the game is told about (a stall must not become a leap).</summary>
     private const float MaxFrameTime = 0.1f;
 
-    /// <summary>Milliseconds a frame spends handing prefetched sprites to the GPU (one at least while any wait).</summary>
-    private const double UploadBudgetMs = 1.0;
-
     private readonly HostOptions options;
 
     public WindowHost(HostOptions options)
@@ -80,7 +77,7 @@ internal sealed class WindowHost
         display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         entry.Start(runtime, options);
-        textures.Prefetch();
+        textures.Prefetch(GroundArt.All);
         var ads = new AdOverlay(painter, Orvel.Game.services.GameServices.Of(runtime)?.Ads as Orvel.Game.services.ads.SimulatedAdsSdk);
 
         using var signals = QuitSignals.Register(runtime);
@@ -136,7 +133,6 @@ internal sealed class WindowHost
             frames++;
 
             long drawStart = Stopwatch.GetTimestamp();
-            textures.UploadReady(UploadBudgetMs);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(runtime, display.Viewport);

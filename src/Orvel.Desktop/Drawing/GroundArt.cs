@@ -25,6 +25,9 @@ internal static class GroundArt
     private static readonly SpriteRecipe Wood = BuildWood();
     private static readonly SpriteRecipe Sand = BuildSand();
 
+    /// <summary>Every recipe of the ground art, for rasterising ahead of use.</summary>
+    public static IReadOnlyList<SpriteRecipe> All { get; } = [Fill, Grass, Rock, Ice, Wood, Sand];
+
     public static SpriteRecipe Band(TerrainEdgeKind kind) => kind switch
     {
         TerrainEdgeKind.Rock => Rock,

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Orvel.Engine;
 using Orvel.Engine.Rendering;
 using Raylib_cs;
@@ -7,10 +6,11 @@ using Raylib_cs;
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>
-/// Procedural sprites as textures, kept for the run. Rasterising a big recipe takes milliseconds,
-/// so <see cref="Prefetch"/> rasterises every recipe on worker threads ahead of use and
-/// <see cref="UploadReady"/> hands the finished ones to the GPU a few a frame; a sprite wanted
-/// before its pixels are ready is rasterised on the spot. GL calls on the main thread only.
+/// Procedural sprites as textures, uploaded on first use and kept for the run. Rasterising a
+/// recipe takes milliseconds (tens for the big ones), so <see cref="Prefetch"/> rasterises every
+/// recipe on worker threads ahead of use and first use only uploads; a sprite wanted before its
+/// pixels are ready is rasterised on the spot. Uploading stays lazy: most recipes never show in a
+/// level, and each upload costs the GPU driver time. GL calls on the main thread only.
 /// </summary>
 internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 {
@@ -26,7 +26,6 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Rasterized> ready = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<SpriteRecipe> done = new();
     private CancellationTokenSource? prefetch;
 
     public int Count => textures.Count;
@@ -61,8 +60,11 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
         return true;
     }
 
-    /// <summary>Starts rasterising every recipe registered so far on worker threads (once; call after the content registered its art).</summary>
-    public void Prefetch(int workers = 2)
+    /// <summary>
+    /// Starts rasterising the host's own recipes and then every recipe registered so far on worker
+    /// threads (once; call after the content registered its art).
+    /// </summary>
+    public void Prefetch(IReadOnlyList<SpriteRecipe> hostRecipes, int workers = 2)
     {
         if (prefetch is not null)
         {
@@ -71,21 +73,25 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 
         prefetch = new CancellationTokenSource();
         var token = prefetch.Token;
-        var names = sprites.Names;
+        var recipes = new List<SpriteRecipe>(hostRecipes);
+        foreach (string name in sprites.Names)
+        {
+            if (sprites.Find(name) is { } r)
+            {
+                recipes.Add(r);
+            }
+        }
+
         int next = -1;
         for (int w = 0; w < workers; w++)
         {
             var thread = new Thread(() =>
             {
-                for (int i = Interlocked.Increment(ref next); i < names.Count && !token.IsCancellationRequested; i = Interlocked.Increment(ref next))
+                for (int i = Interlocked.Increment(ref next); i < recipes.Count && !token.IsCancellationRequested; i = Interlocked.Increment(ref next))
                 {
-                    var recipe = sprites.Find(names[i]);
-                    if (recipe is not null)
-                    {
-                        var (width, height) = SizeOf(recipe);
-                        ready[recipe.Name] = new Rasterized(recipe, width, height, SpriteRasterizer.Rasterize(recipe, width, height));
-                        done.Enqueue(recipe);
-                    }
+                    var recipe = recipes[i];
+                    var (width, height) = SizeOf(recipe);
+                    ready[recipe.Name] = new Rasterized(recipe, width, height, SpriteRasterizer.Rasterize(recipe, width, height));
                 }
             })
             {
@@ -94,26 +100,6 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
                 Name = "sprite prefetch",
             };
             thread.Start();
-        }
-    }
-
-    /// <summary>Uploads prefetched textures until <paramref name="budgetMs"/> is spent (at least one when any is ready), so first use costs nothing.</summary>
-    public void UploadReady(double budgetMs)
-    {
-        long start = Stopwatch.GetTimestamp();
-        while (done.TryDequeue(out var recipe))
-        {
-            if (!textures.ContainsKey(recipe.Name) && ReferenceEquals(sprites.Find(recipe.Name), recipe))
-            {
-                textures[recipe.Name] = Load(recipe);
-            }
-
-            // Pixels of a recipe already uploaded or since replaced are not needed.
-            ready.TryRemove(recipe.Name, out _);
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
-            {
-                break;
-            }
         }
     }
 
