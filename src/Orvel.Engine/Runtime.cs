@@ -267,6 +267,7 @@ public sealed partial class Runtime
     internal void RegisterBehaviour(Behaviour b)
     {
         behaviours.Add(b);
+        _ = Orvel.Engine.Physics.ContactReceivers.Of(b.GetType());
         int moments = MomentsOf(b.GetType());
         if ((moments & (1 << (int)Moment.FixedUpdate)) != 0)
         {

@@ -47,16 +47,16 @@ internal static class AllocationBench
         // Warm-up: the game's first-time work (pools, caches, first contacts) happens here.
         StepTimer.WarmUp(Frame, options.Quick ? 20 : 180, 0);
         var physics = run.Runtime.Physics;
-        long library0 = physics.LibraryStepBytes;
+        long library0 = physics.LibraryBytes;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         int frames = options.Quick ? 30 : MeasuredFrames, allocating = 0;
         long worst = 0;
         for (int i = 0; i < frames; i++)
         {
             long f0 = GC.GetAllocatedBytesForCurrentThread();
-            long l0 = physics.LibraryStepBytes;
+            long l0 = physics.LibraryBytes;
             Frame();
-            long ours = GC.GetAllocatedBytesForCurrentThread() - f0 - (physics.LibraryStepBytes - l0);
+            long ours = GC.GetAllocatedBytesForCurrentThread() - f0 - (physics.LibraryBytes - l0);
             if (ours > 0)
             {
                 allocating++;
@@ -65,7 +65,7 @@ internal static class AllocationBench
         }
 
         long total = GC.GetAllocatedBytesForCurrentThread() - a0;
-        long library = physics.LibraryStepBytes - library0;
+        long library = physics.LibraryBytes - library0;
         double oursPerFrame = (total - library) / (double)frames;
         double libraryPerFrame = library / (double)frames;
         report.Add(new BenchLine(

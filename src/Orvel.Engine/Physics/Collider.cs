@@ -298,7 +298,7 @@ public abstract class Collider : Behaviour
         SyncedVersion = version;
         if (ownBody is not null)
         {
-            ownBody.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
+            Runtime.Physics.Teleport(ownBody, Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
             if (Transform.LossyScale != frame.Scale)
             {
                 Rebuild();

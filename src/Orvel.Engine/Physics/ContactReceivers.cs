@@ -34,12 +34,15 @@ internal struct ContactReceivers
             moments = 0;
             for (int i = 0; i < count; i++)
             {
-                moments |= list[i] is Behaviour ? ByType.GetOrAdd(list[i].GetType(), static t => Overrides(t)) : 0;
+                moments |= list[i] is Behaviour ? Of(list[i].GetType()) : 0;
             }
         }
 
         return moments;
     }
+
+    /// <summary>The moments a behaviour type overrides; the first call per type looks them up (done when a behaviour is made, not at its first contact).</summary>
+    public static int Of(Type t) => ByType.GetOrAdd(t, static t => Overrides(t));
 
     private static int Overrides(Type t)
     {

@@ -67,11 +67,13 @@ public sealed class PhysicsWorld
     public int StepCount { get; private set; }
 
     /// <summary>
-    /// Managed bytes the physics library allocated inside its own steps so far, on the main thread.
-    /// Its continuous-collision pass builds small vertex arrays for every moving body's contact with
-    /// static shapes, which no setting avoids; diagnostics subtract this to see the engine's own share.
+    /// Managed bytes the physics library allocated in its own work so far, on the main thread: inside
+    /// its steps (its continuous-collision pass and its trigger overlap tests build small vertex arrays
+    /// per contact, which no setting avoids) and in the contact search it runs when a body is moved
+    /// (<see cref="Teleport"/>; a new contact past the most it ever held is a new object). Diagnostics
+    /// subtract this to see the engine's own share.
     /// </summary>
-    public long LibraryStepBytes { get; private set; }
+    public long LibraryBytes { get; private set; }
 
     /// <summary>Stopwatch ticks spent in steps so far, contact moments included (diagnostics for the benchmark).</summary>
     public long StepTicks { get; private set; }
@@ -143,7 +145,7 @@ public sealed class PhysicsWorld
             if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
             {
                 rb.SyncedVersion = rb.Transform.Version;
-                b.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
+                Teleport(b, rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
             }
         }
 
@@ -176,6 +178,14 @@ public sealed class PhysicsWorld
         var first = scratch.Count > 0 ? scratch[0] : null;
         scratch.Clear();
         return first;
+    }
+
+    /// <summary>Moves a body at once; the library looks for its new contacts there and then, and what that allocates is counted as the library's.</summary>
+    internal void Teleport(Body body, nkast.Aether.Physics2D.Common.Vector2 position, float angle)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.SetTransform(position, angle);
+        LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     internal void Register(Rigidbody rb) => bodies.Add(rb);
@@ -246,7 +256,7 @@ public sealed class PhysicsWorld
             long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
             LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
-            LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
+            LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
             StepCount++;
             carry.End();
             for (int i = 0; i < bodies.Count; i++)

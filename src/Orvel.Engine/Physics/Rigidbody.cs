@@ -160,7 +160,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             var b = EnsureBody();
-            b.SetTransform(value.ToAether(), b.Rotation);
+            Runtime.Physics.Teleport(b, value.ToAether(), b.Rotation);
             WriteBack(force: true);
         }
     }
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             var b = EnsureBody();
-            b.SetTransform(b.Position, value * AetherConvert.DegToRad);
+            Runtime.Physics.Teleport(b, b.Position, value * AetherConvert.DegToRad);
             WriteBack(force: true);
         }
     }
@@ -300,7 +300,7 @@ public sealed class Rigidbody : Behaviour
         if (Transform.Version != SyncedVersion)
         {
             SyncedVersion = Transform.Version;
-            b.SetTransform(Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
+            Runtime.Physics.Teleport(b, Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
             if (b.BodyType != BodyKind.Static && b.Enabled)
             {
                 b.Awake = true;
@@ -369,7 +369,7 @@ public sealed class Rigidbody : Behaviour
             moving = turning = false;
             if (p != b.Position || r != b.Rotation)
             {
-                b.SetTransform(p, r);
+                Runtime.Physics.Teleport(b, p, r);
             }
         }
 

@@ -32,7 +32,7 @@ internal sealed class TriggerTree
                 continue;
             }
 
-            var e = pool.Count > 0 ? pool.Pop() : new Entry();
+            var e = pool.Count > 0 ? pool.Pop() : NewEntry();
             e.Fixture = f;
             e.Index = entries.Count;
             int children = f.Shape.ChildCount;
@@ -55,6 +55,13 @@ internal sealed class TriggerTree
             entries.Add(e);
             byFixture.Add(f, e);
         }
+    }
+
+    // Room to take back every entry made, so a level's coins going one by one allocate nothing.
+    private Entry NewEntry()
+    {
+        pool.EnsureCapacity(entries.Count + 1);
+        return new Entry();
     }
 
     /// <summary>Removes fixtures (those not in the tree are passed over).</summary>

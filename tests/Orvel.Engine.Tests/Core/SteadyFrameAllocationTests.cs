@@ -59,10 +59,10 @@ public class SteadyFrameAllocationTests
 
         s.Frames(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long libraryBefore = rt.Physics.LibraryStepBytes;
+        long libraryBefore = rt.Physics.LibraryBytes;
         s.Frames(300);
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
-        long library = rt.Physics.LibraryStepBytes - libraryBefore;
+        long library = rt.Physics.LibraryBytes - libraryBefore;
 
         Assert.True(ball.Transform.Position.X > 12f, $"the ball should have rolled onto the chain, at {ball.Transform.Position}");
         Assert.True(probe.Stays > 250 && probe.Hits > 250 && probe.Ticks >= 300, $"stays {probe.Stays}, hits {probe.Hits}, routine ticks {probe.Ticks}");
@@ -77,9 +77,9 @@ public class SteadyFrameAllocationTests
         s.Box(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "floor");
         s.Ball(new Vector2(0f, 0.5f)).GetComponent<Rigidbody>()!.CanSleep = false;
         s.Frames(60);
-        long engineBefore = s.Runtime.Physics.LibraryStepBytes;
+        long engineBefore = s.Runtime.Physics.LibraryBytes;
         s.Frames(120);
-        long engine = s.Runtime.Physics.LibraryStepBytes - engineBefore;
+        long engine = s.Runtime.Physics.LibraryBytes - engineBefore;
 
         var world = new World(new AVector2(0f, -9.81f));
         world.CreateBody(new AVector2(0f, -0.5f), 0f, BodyType.Static).CreateRectangle(20f, 1f, 1f, AVector2.Zero);

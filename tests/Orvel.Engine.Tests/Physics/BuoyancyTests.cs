@@ -57,9 +57,9 @@ public class BuoyancyTests
 
         s.Frames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long library = s.Runtime.Physics.LibraryStepBytes;
+        long library = s.Runtime.Physics.LibraryBytes;
         s.Frames(120);
-        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (s.Runtime.Physics.LibraryStepBytes - library);
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (s.Runtime.Physics.LibraryBytes - library);
 
         // Half as dense as the water: half its area under, so its centre sits on the surface whatever its turn.
         Assert.Equal(0f, box.Transform.Position.Y, 1);
