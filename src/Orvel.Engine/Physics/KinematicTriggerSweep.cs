@@ -14,8 +14,11 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 internal sealed class KinematicTriggerSweep
 {
+    private readonly PhysicsWorld physics;
     private readonly World world;
     private readonly List<Rigidbody> bodies;
+    private readonly List<Rigidbody> kinematic = [];
+    private int kinematicVersion = -1;
     private readonly ShapeOverlap overlap;
     private readonly TriggerTree triggers;
     private readonly HashSet<Fixture> seen = new(64);
@@ -28,9 +31,10 @@ internal sealed class KinematicTriggerSweep
     private ATransform probeXf;
     private bool probeIsBox;
 
-    public KinematicTriggerSweep(World world, List<Rigidbody> bodies, ShapeOverlap overlap, TriggerTree triggers)
+    public KinematicTriggerSweep(PhysicsWorld physics, List<Rigidbody> bodies, ShapeOverlap overlap, TriggerTree triggers)
     {
-        this.world = world;
+        this.physics = physics;
+        world = physics.Aether;
         this.bodies = bodies;
         this.overlap = overlap;
         this.triggers = triggers;
@@ -42,9 +46,10 @@ internal sealed class KinematicTriggerSweep
     {
         tracker = into;
         bool fresh = false;
-        for (int i = 0; i < bodies.Count; i++)
+        var list = Kinematic();
+        for (int i = 0; i < list.Count; i++)
         {
-            var body = bodies[i].Body;
+            var body = list[i].Body;
             if (body is null || !body.Enabled || body.BodyType != BodyKind.Kinematic)
             {
                 continue;
@@ -83,6 +88,25 @@ internal sealed class KinematicTriggerSweep
         probe = null;
     }
 
+    // The kinematic bodies, in the world's order, listed again only when bodies come, go or change kind.
+    private List<Rigidbody> Kinematic()
+    {
+        if (kinematicVersion != physics.BodiesVersion)
+        {
+            kinematicVersion = physics.BodiesVersion;
+            kinematic.Clear();
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].Body is { BodyType: BodyKind.Kinematic })
+                {
+                    kinematic.Add(bodies[i]);
+                }
+            }
+        }
+
+        return kinematic;
+    }
+
     // Four corners and no turn: the shape fills its own bounding box exactly.
     private static bool IsAxisAlignedBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, float rotation)
     {
@@ -108,26 +132,46 @@ internal sealed class KinematicTriggerSweep
     private bool Report(Fixture other)
     {
         var self = probe!;
+        var ob = other.Body;
+
         // The trigger tree may still hold fixtures of disabled bodies, which the world's broad phase leaves out.
-        if (other.Body == self.Body || other.Body.BodyType == BodyKind.Dynamic || !other.Body.Enabled || !(self.IsSensor || other.IsSensor)
+        if (ob == self.Body || ob.BodyType == BodyKind.Dynamic || !ob.Enabled || !(self.IsSensor || other.IsSensor)
             || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0
-            || self.Tag is not Collider a || other.Tag is not Collider b || a == b || !seen.Add(other))
+            || self.Tag is not Collider a || other.Tag is not Collider b || a == b)
         {
             return true;
         }
 
-        if (tracker!.WasTouched(a, b))
+        // Only shapes of several children (chains) are reported more than once.
+        int children = other.Shape.ChildCount;
+        if (children > 1 && !seen.Add(other))
         {
             return true;
         }
 
-        other.Body.GetTransform(out ATransform otherXf);
-        for (int j = 0; j < other.Shape.ChildCount; j++)
+        ob.GetTransform(out ATransform otherXf);
+        for (int j = 0; j < children; j++)
         {
             other.Shape.ComputeAABB(out var box, ref otherXf, j);
+            if (!AABB.TestOverlap(ref probeBox, ref box))
+            {
+                continue;
+            }
+
             // A shape inside its box inside an upright box probe overlaps it: no exact test needed (the camera zone).
-            if (AABB.TestOverlap(ref probeBox, ref box)
-                && ((probeIsBox && probeBox.Contains(ref box)) || overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf)))
+            if (probeIsBox && probeBox.Contains(ref box))
+            {
+                tracker!.Touch(a, b, null);
+                break;
+            }
+
+            // Another fixture of the same pair may have met already; then the exact test is not needed either.
+            if (tracker!.WasTouched(a, b))
+            {
+                break;
+            }
+
+            if (overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
             {
                 tracker.Touch(a, b, null);
                 break;

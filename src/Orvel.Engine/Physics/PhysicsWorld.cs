@@ -48,7 +48,7 @@ public sealed class PhysicsWorld
         Array.Fill(layerMasks, AllLayers);
         tracker = new ContactTracker(world, runtime);
         Overlap = new ShapeOverlap();
-        sweep = new KinematicTriggerSweep(world, bodies, Overlap, Triggers);
+        sweep = new KinematicTriggerSweep(this, bodies, Overlap, Triggers);
         queries = new PhysicsQueries(world, Overlap);
         carry = new RiderCarry(bodies);
     }
@@ -188,9 +188,22 @@ public sealed class PhysicsWorld
         LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    internal void Register(Rigidbody rb) => bodies.Add(rb);
+    /// <summary>Changes whenever a body joins or leaves the world or changes kind, for lists kept of some of them.</summary>
+    internal int BodiesVersion { get; private set; }
 
-    internal void Unregister(Rigidbody rb) => RemoveSame(bodies, rb);
+    internal void Register(Rigidbody rb)
+    {
+        bodies.Add(rb);
+        BodiesVersion++;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        RemoveSame(bodies, rb);
+        BodiesVersion++;
+    }
+
+    internal void BodyKindChanged() => BodiesVersion++;
 
     internal void Register(Collider c)
     {

@@ -479,6 +479,7 @@ public sealed class Rigidbody : Behaviour
         if (body.BodyType != kind)
         {
             body.BodyType = kind;
+            Runtime.Physics.BodyKindChanged();
             RecheckContacts();
         }
 
