@@ -6,9 +6,9 @@ namespace Orvel.Desktop.Bench;
 /// <summary>
 /// What the engine layer costs over the bare physics library: a whole frame (<see cref="Runtime.Tick"/>
 /// with the game's behaviours, one physics step) against the library stepping a copy of the same
-/// bodies with the same settings. Three scenes at 1×, 4× and 16× bodies: a shipped level played by
-/// its replay (its blocks and coins copied), the stress level with every body kept awake, and the
-/// stress level left to fall asleep.
+/// bodies with the same settings. Three scenes at 1×, 4× and 16× bodies: the shipped level whose
+/// physics weighs most (most loose bodies) played by its replay, its loose bodies and coins copied; the stress level with every body kept awake; and the stress level left to fall asleep.
+/// The other shipped levels follow at 16× without a budget of their own, so none is left unseen.
 /// </summary>
 internal static class OverheadBench
 {
@@ -27,7 +27,8 @@ internal static class OverheadBench
 
     public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
     {
-        int level = LongestReplay(levels);
+        var replayed = Replayed(levels, root);
+        int level = replayed.Count > 0 ? replayed[0] : 0;
         bool first = true;
         foreach (var scene in new[] { Scene.Level, Scene.Awake, Scene.Asleep })
         {
@@ -39,19 +40,25 @@ internal static class OverheadBench
 
             foreach (int scale in Scales)
             {
-                Measure(report, options, scene, scale, level, root, first);
+                Measure(report, options, scene, scale, level, root, first, scale == Scales[^1]);
                 first = false;
             }
         }
+
+        for (int i = 1; i < replayed.Count; i++)
+        {
+            Measure(report, options, Scene.Level, Scales[^1], replayed[i], root, false, budgeted: false);
+        }
     }
 
-    private static void Measure(BenchReport report, BenchOptions options, Scene scene, int scale, int level, string root, bool processWarmUp)
+    private static void Measure(BenchReport report, BenchOptions options, Scene scene, int scale, int level, string root, bool processWarmUp, bool budgeted)
     {
         string folder = Path.Combine(root, $"overhead-{scene}-{scale}");
         string? problem;
         var run = scene == Scene.Level ? LevelRun.Open(level, folder, out problem) : LevelRun.OpenStress(scale, folder, out problem);
         string title = scene switch
         {
+            Scene.Level when !budgeted && scale == Scales[^1] => $"level {level:00} by its replay, {scale}x (not budgeted)",
             Scene.Level => $"level {level:00} by its replay, {scale}x",
             Scene.Awake => $"stress, all awake, {scale}x",
             _ => $"stress, mostly asleep, {scale}x",
@@ -74,8 +81,8 @@ internal static class OverheadBench
 
         // The stress scenes copy their bodies before either side has stepped, so both worlds share one
         // history (built at once, then stepped the same); the level's copy is taken at the timing, with
-        // what the replay drives kept awake.
-        RawPhysicsCopy? raw = scene == Scene.Level ? null : RawPhysicsCopy.Of(rt.Physics, keepAwake: false);
+        // what the game drives (the ball, enemies) kept awake.
+        RawPhysicsCopy? raw = scene == Scene.Level ? null : RawPhysicsCopy.Of(rt.Physics);
         if (raw is not null)
         {
             // The platforms swing on the bare side too: the same moving bodies for the library to carry.
@@ -108,7 +115,7 @@ internal static class OverheadBench
 
         int warmSteps = scene == Scene.Level ? options.SceneWarmUpSteps : 2 * options.SceneWarmUpSteps;
         StepTimer.WarmUp(engine, warmSteps, 0);
-        raw ??= RawPhysicsCopy.Of(rt.Physics);
+        raw ??= RawPhysicsCopy.Of(rt.Physics, LevelCopies.Driven);
         int dynamic = DynamicBodies(rt);
         int awake = rt.Physics.AwakeBodyCount;
         Action rawStep = () => raw.Step(Clock.FixedStep);
@@ -122,6 +129,7 @@ internal static class OverheadBench
         }
 
         int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
+        int stepped0 = rt.Physics.StepCount;
         double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue;
         for (int w = 0; w < StepTimer.Windows; w++)
         {
@@ -137,8 +145,15 @@ internal static class OverheadBench
             bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
         }
 
+        // A level that ended or lost its ball stops stepping: its frames would time nothing of physics.
+        int stepped = rt.Physics.StepCount - stepped0;
+        if (stepped < StepTimer.Windows * engineSteps)
+        {
+            report.Note($"{title}: left out, the game stepped physics in {stepped} of {StepTimer.Windows * engineSteps} timed frames (the level ended or the ball was lost)");
+            return;
+        }
+
         double ratio = bestEngine / bestRaw;
-        bool budgeted = scale == Scales[^1];
         report.Add(new BenchLine(
             $"{title} ({dynamic} dynamic, {awake} awake, {raw.BodyCount} bodies)",
             $"{BenchLine.Number(bestEngine * 1e6, "0.0")} (physics {BenchLine.Number(bestPhysics * 1e6, "0.0")}) / {BenchLine.Number(bestRaw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x",
@@ -170,7 +185,7 @@ internal static class OverheadBench
     {
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
-            ? $"the level's bare physics is {us(raw)} a step; the game's own frame work ({us(engine - physics)} outside physics: camera rig, HUD, ball and coin behaviours) and the camera zone's trigger sweep are fixed costs far above it"
+            ? $"the level's bare physics is {us(raw)} a step (the library's step of the engine's world {us(library)}); the engine's physics layer adds {us(physics - library)}, most of it the camera zone's sweep over the coins in view, and the game's frame work outside physics (camera rig, HUD, ball and coin behaviours) {us(engine - physics)}"
             : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body sync before and after the step, the walk over the moving bodies' contacts and the kinematic sweep (one query of the trigger tree per moving platform); {us(engine - physics)} is the game outside physics";
     }
 
@@ -221,18 +236,45 @@ internal static class OverheadBench
         return n;
     }
 
-    private static int LongestReplay(IReadOnlyList<int> levels)
+    /// <summary>
+    /// The shipped levels with a replay, the one whose physics weighs most first (most loose bodies
+    /// to copy, then most bodies once loaded), the others in order. Loose bodies are what the copies
+    /// multiply and what a bare copy steps as the game does; enemies and floating boats it cannot.
+    /// </summary>
+    private static List<int> Replayed(IReadOnlyList<int> levels, string root)
     {
-        int best = 0, steps = 0;
+        var found = new List<(int Level, int Dynamic, int Bodies)>();
         foreach (int l in levels)
         {
-            int s = LevelRun.ScriptStepsOf(l);
-            if (s > steps)
+            if (LevelRun.ScriptStepsOf(l) > 0 && LevelRun.Open(l, Path.Combine(root, $"overhead-pick-{l}"), out _) is { } run)
             {
-                (best, steps) = (l, s);
+                found.Add((l, LevelCopies.Copyable(run.Runtime).Count, run.Runtime.Physics.BodyCount));
             }
         }
 
-        return best;
+        int best = 0;
+        for (int i = 1; i < found.Count; i++)
+        {
+            if (found[i].Dynamic > found[best].Dynamic || (found[i].Dynamic == found[best].Dynamic && found[i].Bodies > found[best].Bodies))
+            {
+                best = i;
+            }
+        }
+
+        var order = new List<int>();
+        if (found.Count > 0)
+        {
+            order.Add(found[best].Level);
+        }
+
+        foreach (var f in found)
+        {
+            if (f.Level != order[0])
+            {
+                order.Add(f.Level);
+            }
+        }
+
+        return order;
     }
 }

@@ -9,7 +9,8 @@ namespace Orvel.Engine.Physics;
 /// sensors, filters, velocities, awake state), stepped with nothing of the engine around it. The
 /// benchmark times it beside <see cref="Runtime.Tick"/> to show what the engine layer costs.
 /// Gravity scales other than 1 are applied as forces, as the engine must. Joints are not copied.
-/// Dynamic bodies awake at the copy may be kept awake in it, so bodies the game drives still cost the solver.
+/// Dynamic bodies awake at the copy that the caller names may be kept awake in it, so bodies the game
+/// drives still cost the solver; the rest sleep when they come to rest, as in the engine.
 /// </summary>
 public sealed class RawPhysicsCopy
 {
@@ -33,8 +34,8 @@ public sealed class RawPhysicsCopy
     /// <summary>Dynamic bodies awake now.</summary>
     public int AwakeCount => PhysicsWorld.CountAwake(world);
 
-    /// <param name="keepAwake">Whether dynamic bodies awake now stay awake in the copy (what the game drives would otherwise come to rest).</param>
-    public static RawPhysicsCopy Of(PhysicsWorld source, bool keepAwake = true)
+    /// <param name="keepAwake">Which dynamic bodies awake now stay awake in the copy (what the game drives would otherwise come to rest); none when null.</param>
+    public static RawPhysicsCopy Of(PhysicsWorld source, Predicate<Rigidbody>? keepAwake = null)
     {
         var from = source.Aether;
         var world = new World(from.Gravity);
@@ -61,7 +62,7 @@ public sealed class RawPhysicsCopy
             c.LinearDamping = b.LinearDamping;
             c.AngularDamping = b.AngularDamping;
             // What the game keeps moving (the ball) would come to rest in a copy nobody drives; kept awake, it keeps the solver's work.
-            c.SleepingAllowed = b.SleepingAllowed && !(keepAwake && b.Awake && b.BodyType == BodyKind.Dynamic);
+            c.SleepingAllowed = b.SleepingAllowed && !(keepAwake is not null && b.Awake && b.BodyType == BodyKind.Dynamic && b.Tag is Rigidbody driven && keepAwake(driven));
             c.IsBullet = b.IsBullet;
             c.IgnoreGravity = b.IgnoreGravity;
             if (b.BodyType == BodyKind.Dynamic && Math.Abs(c.Mass - b.Mass) > 1e-6f)
