@@ -86,4 +86,28 @@ public class KinematicSweepTests
         s.Frames(1);
         Assert.Equal(["zone:TriggerExit:platform", "zone:TriggerEnter:platform"], lines);
     }
+
+    [Fact]
+    public void A_body_made_kinematic_inside_a_static_trigger_stays_in_it_and_leaves_when_moved_away()
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        s.Box(Vector2.Zero, new Vector2(3f, 3f), name: "zone", trigger: true).AddComponent<ContactLog>().Lines = lines;
+        var body = s.Box(Vector2.Zero, new Vector2(0.5f, 0.5f), RigidbodyType.Dynamic, "body");
+        var rb = body.GetComponent<Rigidbody>()!;
+        rb.GravityScale = 0f;
+        s.Frames(3);
+        Assert.Equal("zone:TriggerEnter:body", lines[0]);
+
+        // The library drops the pair when the body turns kinematic; the sweep must carry it on.
+        rb.BodyType = RigidbodyType.Kinematic;
+        s.Frames(5);
+        Assert.Equal(1, Count(lines, "zone:TriggerEnter:body"));
+        Assert.DoesNotContain("zone:TriggerExit:body", lines);
+        Assert.Equal("zone:TriggerStay:body", lines[^1]);
+
+        rb.MovePosition(new Vector2(5f, 0f));
+        s.Frames(1);
+        Assert.Equal("zone:TriggerExit:body", lines[^1]);
+    }
 }
