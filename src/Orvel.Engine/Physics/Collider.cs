@@ -13,7 +13,7 @@ namespace Orvel.Engine.Physics;
 /// Disabling it removes it from the world, and its contacts end after the next step.
 /// All members are main-thread only; values are in world units.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
     private readonly List<Fixture> fixtures = [];
     private bool isTrigger;
@@ -324,9 +324,21 @@ public abstract class Collider : Behaviour
         }
     }
 
-    protected void ShapeChanged() => Rebuild();
+    protected void ShapeChanged()
+    {
+        if (preparedBody is not null)
+        {
+            DropPrepared();
+        }
 
-    protected internal sealed override void Awake() => Runtime.Physics.Register(this);
+        Rebuild();
+    }
+
+    protected internal sealed override void Awake()
+    {
+        Runtime.Physics.Register(this);
+        PrepareWhileDisabled();
+    }
 
     protected internal sealed override void OnEnable() => Build();
 
@@ -335,6 +347,8 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDestroy()
     {
         Teardown();
+        DropPrepared();
+        Unsubscribe();
         Runtime.Physics.Unregister(this);
     }
 
@@ -348,7 +362,11 @@ public abstract class Collider : Behaviour
         owner = GameObject;
         var rb = FindRigidbody();
         Body body;
-        if (rb is not null)
+        if (TakePrepared(rb))
+        {
+            body = ownBody!;
+        }
+        else if (rb is not null)
         {
             body = rb.EnsureBody();
             frame = new ShapeFrame(Transform, rb.Transform.Position, rb.Transform.Rotation);
@@ -362,7 +380,11 @@ public abstract class Collider : Behaviour
             body = ownBody;
         }
 
-        CreateFixtures(body, frame, fixtures);
+        if (fixtures.Count == 0)
+        {
+            CreateFixtures(body, frame, fixtures);
+        }
+
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
@@ -387,9 +409,7 @@ public abstract class Collider : Behaviour
         _ = ContactMoments();
 
         // Only colliders whose pose or layer changed need a look before the next step.
-        queueSync ??= QueueSync;
-        owner.Transform.Moved += queueSync;
-        owner.LayerChanged += queueSync;
+        Subscribe();
         IsBuilt = true;
         SyncedVersion = Transform.Version;
         attached?.ColliderAttached(this);
@@ -409,8 +429,7 @@ public abstract class Collider : Behaviour
             Runtime.Physics.Triggers.Remove(fixtures);
         }
 
-        owner!.Transform.Moved -= queueSync;
-        owner.LayerChanged -= queueSync;
+        Unsubscribe();
         var body = ownBody ?? attached?.Body;
         if (body?.World is not null)
         {

@@ -57,10 +57,22 @@ internal sealed class TriggerTree
         }
     }
 
+    /// <summary>Makes entries for fixtures to be added later (a zone switched on in play), so adding them then allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            pool.Push(NewEntry());
+        }
+
+        entries.EnsureCapacity(entries.Count + pool.Count);
+        byFixture.EnsureCapacity(entries.Count + pool.Count);
+    }
+
     // Room to take back every entry made, so a level's coins going one by one allocate nothing.
     private Entry NewEntry()
     {
-        pool.EnsureCapacity(entries.Count + 1);
+        pool.EnsureCapacity(entries.Count + pool.Count + 1);
         return new Entry();
     }
 

@@ -1,0 +1,63 @@
+using Orvel.Content.Loading;
+using Orvel.Content.Replays;
+using Orvel.Content.Replays.Playback;
+
+namespace Orvel.Content.Tests.Levels;
+
+/// <summary>
+/// Steady play of a shipped level allocates nothing of ours: its replay after the warm-up the
+/// benchmark gives it, each frame counted apart, with what the physics library allocates in its
+/// own work left out. Allocation counts do not depend on the machine's speed.
+/// </summary>
+[Collection("physics")]
+public class SteadyPlayAllocationTests
+{
+    // As the benchmark's allocation section: a warm-up, then the frames it counts.
+    private const int WarmUpFrames = 180;
+    private const int MeasuredFrames = 600;
+
+    [Theory]
+    [MemberData(nameof(ShippedReplayTests.Replays), MemberType = typeof(ShippedReplayTests))]
+    public void Steady_play_of_a_shipped_level_allocates_nothing_outside_the_physics_library(int number)
+    {
+        var folder = ContentFolder.BesideAssembly();
+        var script = ReplayScript.Parse(File.ReadAllText(folder.ReplayFile(number)!), $"level_{number:00}.replay").Script!;
+        using var player = ReplayPlayer.Start(number);
+        var opened = player.RunUntil(script.At, static (_, _) => true, 1);
+        Assert.Equal("stopped", opened.Reason);
+
+        int step = 1;
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            Frame(player, script, ref step);
+        }
+
+        var physics = player.Runtime.Physics;
+        var ours = new long[MeasuredFrames];
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long library = physics.LibraryBytes;
+            Frame(player, script, ref step);
+            ours[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+        }
+
+        var allocating = new List<string>();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            if (ours[i] != 0)
+            {
+                allocating.Add($"frame {WarmUpFrames + 1 + i}: {ours[i]} B");
+            }
+        }
+
+        Assert.True(allocating.Count == 0, $"level {number}: {allocating.Count} of {MeasuredFrames} frames allocated ({string.Join(", ", allocating)})");
+    }
+
+    private static void Frame(ReplayPlayer player, ReplayScript script, ref int step)
+    {
+        player.Apply(step < script.StepCount ? script.At(step) : default);
+        step++;
+        player.Step();
+    }
+}

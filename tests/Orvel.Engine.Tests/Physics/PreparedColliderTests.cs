@@ -1,0 +1,72 @@
+using System.Numerics;
+using Orvel.Engine.Physics;
+
+namespace Orvel.Engine.Tests.Physics;
+
+/// <summary>A static zone that wakes switched off and is switched on in play (an exit opening).</summary>
+[Collection("physics")]
+public class PreparedColliderTests
+{
+    private static (PhysicsScene Scene, BoxCollider Zone, List<string> Lines) ZoneOverBall(Vector2 zoneSize)
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        var ball = s.Ball(new Vector2(0f, 0f));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.GravityScale = 0f;
+        rb.CanSleep = false;
+        ball.AddComponent<ContactLog>().Lines = lines;
+
+        var go = s.Runtime.CreateObject("zone");
+        go.SetActive(false);
+        go.Transform.Position = new Vector2(0f, 0f);
+        var zone = go.AddComponent<BoxCollider>();
+        zone.Size = zoneSize;
+        zone.IsTrigger = true;
+        zone.Enabled = false;
+        go.AddComponent<ContactLog>().Lines = lines;
+        go.SetActive(true);
+        return (s, zone, lines);
+    }
+
+    [Fact]
+    public void A_zone_that_wakes_switched_off_is_switched_on_without_allocating_and_meets_what_is_inside_in_the_next_step()
+    {
+        var (s, zone, lines) = ZoneOverBall(new Vector2(2f, 2f));
+        s.Frames(30);
+        Assert.Empty(lines);
+        Assert.False(zone.IsBuilt);
+        Assert.False(zone.OverlapPoint(Vector2.Zero));
+
+        var physics = s.Runtime.Physics;
+        long library = physics.LibraryBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        zone.Enabled = true;
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+        s.Frames(1);
+
+        Assert.Equal(0L, ours);
+        Assert.Contains("zone:TriggerEnter:ball", lines);
+        Assert.Contains("ball:TriggerEnter:zone", lines);
+        Assert.True(zone.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_zone_whose_shape_changed_while_off_is_switched_on_with_its_new_shape()
+    {
+        var (s, zone, lines) = ZoneOverBall(new Vector2(0.2f, 0.2f));
+        zone.Offset = new Vector2(5f, 0f);
+        s.Frames(5);
+        zone.Size = new Vector2(2f, 2f);
+        zone.Offset = Vector2.Zero;
+        zone.Enabled = true;
+        s.Frames(1);
+
+        Assert.Contains("zone:TriggerEnter:ball", lines);
+        Assert.InRange(zone.Bounds.Size.X, 1.9f, 2.1f);
+
+        zone.Enabled = false;
+        s.Frames(1);
+        Assert.Contains("zone:TriggerExit:ball", lines);
+    }
+}
