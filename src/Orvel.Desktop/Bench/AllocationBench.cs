@@ -1,9 +1,10 @@
 namespace Orvel.Desktop.Bench;
 
 /// <summary>
-/// Managed bytes per frame of steady play, split into the physics library's own step and the rest
-/// (engine, game and the host's draw-list walk). Each section opens its own run and warms it up
-/// before counting, so one section's first-time costs never land in another's figure.
+/// Managed bytes per frame of steady play, split into the physics library's own work (its step, and
+/// the contact search it runs when a body is moved) and the rest (engine, game and the host's
+/// draw-list walk). Each section opens its own run and warms it up before counting, so one
+/// section's first-time costs never land in another's figure.
 /// </summary>
 internal static class AllocationBench
 {
@@ -27,6 +28,9 @@ internal static class AllocationBench
 
             Measure(report, options, run, problem, awake ? "stress 4x, all awake" : "stress 4x, mostly asleep");
         }
+
+        report.Note("the library's own share stays: each step its continuous-collision pass and its trigger overlap tests build two small vertex arrays per contact of a moving body "
+            + "(with a static or kinematic shape, and with a trigger), and it makes a contact object whenever a world holds more contacts than ever before; no setting or shape kind avoids it without giving up continuous collision");
     }
 
     private static void Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title)
@@ -70,7 +74,7 @@ internal static class AllocationBench
         double libraryPerFrame = library / (double)frames;
         report.Add(new BenchLine(
             $"{title}, ours ({frames} frames)",
-            $"{BenchLine.Number(oursPerFrame, "N0")} B/frame (library's step {BenchLine.Number(libraryPerFrame, "N0")} B/frame)",
+            $"{BenchLine.Number(oursPerFrame, "N0")} B/frame (library's own {BenchLine.Number(libraryPerFrame, "N0")} B/frame)",
             "0 B ours",
             total - library <= 0)
         {
