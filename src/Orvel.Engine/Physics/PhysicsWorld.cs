@@ -186,6 +186,7 @@ public sealed class PhysicsWorld
         long before = GC.GetAllocatedBytesForCurrentThread();
         body.SetTransform(position, angle);
         LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Triggers.Teleported(body);
     }
 
     /// <summary>Changes whenever a body joins or leaves the world or changes kind, for lists kept of some of them.</summary>
@@ -203,7 +204,11 @@ public sealed class PhysicsWorld
         BodiesVersion++;
     }
 
-    internal void BodyKindChanged() => BodiesVersion++;
+    internal void BodyKindChanged()
+    {
+        BodiesVersion++;
+        Triggers.KindsChanged();
+    }
 
     internal void Register(Collider c)
     {

@@ -9,8 +9,9 @@ namespace Orvel.Engine.Physics;
 /// Every trigger fixture in a broad-phase tree of its own. A solid kinematic fixture can only meet
 /// triggers in the kinematic sweep, and asking this small tree is far cheaper than asking the world's,
 /// which holds every block and tile. Colliders add and remove their fixtures as they are built, torn
-/// down or turned into triggers; poses are brought up to date (by comparing each body's pose with
-/// the one last seen) before the tree is asked.
+/// down or turned into triggers; poses are brought up to date before the tree is asked: those on
+/// bodies that can move by comparing each body's pose with the one last seen, those on static bodies
+/// only after the world reports a teleport of their body.
 /// </summary>
 internal sealed class TriggerTree
 {
@@ -18,6 +19,9 @@ internal sealed class TriggerTree
     private readonly List<Entry> entries = [];
     private readonly Dictionary<Fixture, Entry> byFixture = [];
     private readonly Stack<Entry> pool = new();
+    private readonly List<Entry> movable = [];
+    private readonly List<Entry> teleported = [];
+    private bool regroup;
 
     public int Count => entries.Count;
 
@@ -54,6 +58,7 @@ internal sealed class TriggerTree
 
             entries.Add(e);
             byFixture.Add(f, e);
+            regroup = true;
         }
     }
 
@@ -97,32 +102,93 @@ internal sealed class TriggerTree
             last.Index = e.Index;
             entries.RemoveAt(entries.Count - 1);
             e.Fixture = null!;
+            e.Teleported = false;
             pool.Push(e);
+            regroup = true;
         }
     }
+
+    /// <summary>A body was moved at once; the trigger fixtures of a static one are looked at in the next refresh.</summary>
+    public void Teleported(Body body)
+    {
+        if (body.BodyType != BodyType.Static || entries.Count == 0)
+        {
+            return;
+        }
+
+        var list = body.FixtureList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsSensor && byFixture.TryGetValue(list[i], out var e) && !e.Teleported)
+            {
+                e.Teleported = true;
+                teleported.Add(e);
+            }
+        }
+    }
+
+    /// <summary>Some body changed kind: which fixtures can move is worked out again.</summary>
+    public void KindsChanged() => regroup = true;
 
     /// <summary>Moves the proxies of fixtures whose bodies moved or turned since the last look.</summary>
     public void Refresh()
     {
-        for (int i = 0; i < entries.Count; i++)
+        if (regroup)
         {
-            var e = entries[i];
-            var body = e.Fixture.Body;
-            body.GetTransform(out ATransform xf);
-            float rotation = body.Rotation;
-            if (xf.p == e.Position && rotation == e.Rotation)
+            // After fixtures came, went or changed kind, every pose is looked at once.
+            regroup = false;
+            movable.Clear();
+            for (int i = 0; i < entries.Count; i++)
             {
-                continue;
+                var e = entries[i];
+                Follow(e);
+                if (e.Fixture.Body.BodyType != BodyType.Static)
+                {
+                    movable.Add(e);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < movable.Count; i++)
+            {
+                Follow(movable[i]);
             }
 
-            var displacement = xf.p - e.Position;
-            e.Position = xf.p;
-            e.Rotation = rotation;
-            for (int c = 0; c < e.Children; c++)
+            for (int i = 0; i < teleported.Count; i++)
             {
-                e.Fixture.Shape.ComputeAABB(out var box, ref xf, c);
-                tree.MoveProxy(e.Proxies[c], ref box, displacement);
+                if (teleported[i].Teleported)
+                {
+                    Follow(teleported[i]);
+                }
             }
+        }
+
+        for (int i = 0; i < teleported.Count; i++)
+        {
+            teleported[i].Teleported = false;
+        }
+
+        teleported.Clear();
+    }
+
+    private void Follow(Entry e)
+    {
+        var body = e.Fixture.Body;
+        body.GetTransform(out ATransform xf);
+        float rotation = body.Rotation;
+        if (xf.p == e.Position && rotation == e.Rotation)
+        {
+            return;
+        }
+
+        var displacement = xf.p - e.Position;
+        e.Position = xf.p;
+        e.Rotation = rotation;
+        for (int c = 0; c < e.Children; c++)
+        {
+            e.Fixture.Shape.ComputeAABB(out var box, ref xf, c);
+            tree.MoveProxy(e.Proxies[c], ref box, displacement);
         }
     }
 
@@ -139,5 +205,6 @@ internal sealed class TriggerTree
         public int Index;
         public AVector2 Position;
         public float Rotation;
+        public bool Teleported;
     }
 }

@@ -51,7 +51,7 @@ public class KinematicSweepTests
     {
         var s = new PhysicsScene();
         var lines = new List<string>();
-        s.Box(Vector2.Zero, new Vector2(2f, 0.4f), RigidbodyType.Kinematic, "platform");
+        var platform = s.Box(Vector2.Zero, new Vector2(2f, 0.4f), RigidbodyType.Kinematic, "platform");
         s.Frames(5);
 
         var zone = s.Box(Vector2.Zero, Vector2.One, name: "zone", trigger: true);
@@ -70,13 +70,22 @@ public class KinematicSweepTests
         s.Frames(1);
         Assert.Equal(["zone:TriggerEnter:platform"], lines);
 
-        // Moved away and back (a teleport of a static collider).
+        // Moved away and back (a teleport of a static collider), then away again with the platform following it there.
         lines.Clear();
         zone.Transform.Position = new Vector2(10f, 0f);
         s.Frames(2);
         zone.Transform.Position = new Vector2(0.5f, 0f);
         s.Frames(1);
         Assert.Equal(["zone:TriggerExit:platform", "zone:TriggerEnter:platform"], lines);
+        lines.Clear();
+        zone.Transform.Position = new Vector2(-20f, 0f);
+        s.Frames(1);
+        platform.Transform.Position = new Vector2(-20f, 0f);
+        s.Frames(1);
+        Assert.Equal(["zone:TriggerExit:platform", "zone:TriggerEnter:platform"], lines);
+        zone.Transform.Position = new Vector2(0.5f, 0f);
+        platform.Transform.Position = Vector2.Zero;
+        s.Frames(1);
 
         // Switched off, and on again.
         lines.Clear();
