@@ -62,12 +62,15 @@ internal sealed class ContactTracker
                 Recheck(own[k]);
             }
 
-            for (var edge = rb.Body!.ContactList; edge is not null; edge = edge.Next)
+            var body = rb.Body!;
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
             {
                 var c = edge.Contact;
-                if (c.IsTouching && c.Enabled && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b && a != b)
+
+                // A contact between two moving bodies is met from both; it is taken from its first body's side only.
+                if (c.IsTouching && c.Enabled && (c.FixtureA.Body == body || edge.Other.Tag is not Rigidbody { MovingMark: var m } || m != rb.MovingMark)
+                    && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b && a != b)
                 {
-                    // A contact between two moving bodies is met twice; the second is already stamped.
                     Touch(a, b, c);
                 }
             }
