@@ -4,13 +4,13 @@ using BodyKind = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Orvel.Engine.Physics;
 
 /// <summary>
-/// A static collider that wakes disabled (a zone switched on later in play) makes its body and
-/// shapes then, switched off and out of the world's broad phase, so switching it on in the middle
-/// of play allocates nothing.
+/// A static collider keeps its body and shapes while it is switched off (a cloud that fades and
+/// comes back), and one that wakes switched off (an exit's zone) makes them then: switched off and
+/// out of the world's broad phase, so switching it on in the middle of play allocates nothing.
 /// </summary>
 public abstract partial class Collider
 {
-    private readonly List<Fixture> preparedFixtures = [];
+    private List<Fixture> preparedFixtures = [];
     private Body? preparedBody;
     private ShapeFrame preparedFrame;
     private bool subscribed;
@@ -32,7 +32,6 @@ public abstract partial class Collider
             Runtime.Physics.Overlap.Prepare(preparedFixtures[i].Shape);
         }
 
-        fixtures.EnsureCapacity(preparedFixtures.Count);
         if (isTrigger)
         {
             Runtime.Physics.Triggers.Reserve(preparedFixtures.Count);
@@ -67,8 +66,25 @@ public abstract partial class Collider
         Runtime.Physics.Teleport(body, p, r);
         ownBody = body;
         frame = new ShapeFrame(Transform, Transform.Position, Transform.Rotation);
-        fixtures.AddRange(preparedFixtures);
+        (fixtures, preparedFixtures) = (preparedFixtures, fixtures);
+        return true;
+    }
+
+    /// <summary>Switches a static collider's own body off, keeping it and its shapes for the next enable; false when there is none to keep.</summary>
+    private bool Park()
+    {
+        if (ownBody is not { World: not null } body || attached is not null)
+        {
+            return false;
+        }
+
+        WakeTouching(body);
+        body.Enabled = false;
         preparedFixtures.Clear();
+        (fixtures, preparedFixtures) = (preparedFixtures, fixtures);
+        preparedBody = body;
+        preparedFrame = frame;
+        ownBody = null;
         return true;
     }
 

@@ -15,7 +15,7 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 public abstract partial class Collider : Behaviour
 {
-    private readonly List<Fixture> fixtures = [];
+    private List<Fixture> fixtures = [];
     private bool isTrigger;
     private Vector2 offset;
     private float friction = 0.4f;
@@ -342,7 +342,7 @@ public abstract partial class Collider : Behaviour
 
     protected internal sealed override void OnEnable() => Build();
 
-    protected internal sealed override void OnDisable() => Teardown();
+    protected internal sealed override void OnDisable() => Teardown(park: true);
 
     protected internal sealed override void OnDestroy()
     {
@@ -415,7 +415,7 @@ public abstract partial class Collider : Behaviour
         attached?.ColliderAttached(this);
     }
 
-    private void Teardown()
+    private void Teardown(bool park = false)
     {
         if (!IsBuilt)
         {
@@ -427,6 +427,11 @@ public abstract partial class Collider : Behaviour
         if (isTrigger)
         {
             Runtime.Physics.Triggers.Remove(fixtures);
+        }
+
+        if (park && Park())
+        {
+            return;
         }
 
         Unsubscribe();

@@ -1,9 +1,7 @@
-using System.Collections;
 using Orvel.Engine;
 using Orvel.Engine.Animation;
 using Orvel.Engine.Audio;
 using Orvel.Engine.Physics;
-using Orvel.Engine.Routines;
 
 namespace Orvel.Game.objects.movers;
 
@@ -23,8 +21,13 @@ public sealed class Cloud : ObstacleCollisionObject
     public string animIdle = "Idle";
     public BoxCollider? boxCollider2D;
 
-    private Action<TrackEntry>? hidden;
-    private Action<TrackEntry>? shown;
+    // Timers on scaled time instead of routines, so a landing and a comeback allocate nothing; each
+    // fires after the routines' turn of a later frame, as a routine's wait would.
+    private double hideAt = -1d;
+    private double showAt = -1d;
+    private long hideFrame;
+    private long showFrame;
+    private bool subscribed;
 
     public override OBSTACLE GetObsType() => OBSTACLE.CLOUD;
 
@@ -32,11 +35,18 @@ public sealed class Cloud : ObstacleCollisionObject
     {
         base.Awake();
         boxCollider2D = GetComponent<BoxCollider>();
-        hidden = _ => Vanish();
-        shown = _ => Reappear();
     }
 
-    protected override void Start() => skeleton?.PlayAnimation(0, animIdle, true);
+    protected override void Start()
+    {
+        if (skeleton is not null && !subscribed)
+        {
+            subscribed = true;
+            skeleton.AnimationComplete += OnAnimationComplete;
+        }
+
+        skeleton?.PlayAnimation(0, animIdle, true);
+    }
 
     protected override void OnPlayerEnter(ContactPoint point2D)
     {
@@ -46,34 +56,67 @@ public sealed class Cloud : ObstacleCollisionObject
         }
 
         isPlayerStand = true;
-        StartRoutine(Hide());
+        hideAt = Runtime.Time.Time + maxTimer;
+        hideFrame = Runtime.Time.FrameCount;
     }
 
-    private IEnumerator Hide()
+    protected override void LateUpdate()
     {
-        yield return Wait.Seconds(maxTimer);
+        double now = Runtime.Time.Time;
+        long frame = Runtime.Time.FrameCount;
+        if (hideAt >= 0d && frame > hideFrame && now >= hideAt)
+        {
+            hideAt = -1d;
+            Hide();
+        }
+
+        if (showAt >= 0d && frame > showFrame && now >= showAt)
+        {
+            showAt = -1d;
+            Show();
+        }
+    }
+
+    private void Hide()
+    {
         isPlayerStand = false;
         AudioManager.Instance?.PlayEffect(cloudOut);
         if (skeleton is null)
         {
             Vanish();
-            yield break;
+            return;
         }
 
-        skeleton.SetAnimation(0, animHide, false).Complete += hidden;
+        skeleton.PlayAnimation(0, animHide, false);
     }
 
-    private IEnumerator Show()
+    private void Show()
     {
-        yield return Wait.Seconds(maxTimer);
         AudioManager.Instance?.PlayEffect(cloudIn);
         if (skeleton is null)
         {
             Reappear();
-            yield break;
+            return;
         }
 
-        skeleton.SetAnimation(0, animShow, false).Complete += shown;
+        skeleton.PlayAnimation(0, animShow, false);
+    }
+
+    private void OnAnimationComplete(TrackEntry entry)
+    {
+        if (entry.TrackIndex != 0)
+        {
+            return;
+        }
+
+        if (entry.AnimationName == animHide)
+        {
+            Vanish();
+        }
+        else if (entry.AnimationName == animShow)
+        {
+            Reappear();
+        }
     }
 
     private void Reappear()
@@ -92,6 +135,7 @@ public sealed class Cloud : ObstacleCollisionObject
             boxCollider2D.Enabled = false;
         }
 
-        StartRoutine(Show());
+        showAt = Runtime.Time.Time + maxTimer;
+        showFrame = Runtime.Time.FrameCount;
     }
 }
