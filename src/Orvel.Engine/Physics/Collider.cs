@@ -139,6 +139,9 @@ public abstract partial class Collider : Behaviour
 
     internal int Id { get; set; }
 
+    /// <summary>How many of this collider's pairs the tracker has set aside as resting.</summary>
+    internal int ParkedPairs { get; set; }
+
     internal PairList Pairs { get; }
 
     internal int SyncedVersion { get; set; } = -1;

@@ -92,6 +92,8 @@ internal sealed class ContactTracker
             if (Resting(p))
             {
                 p.Parked = true;
+                p.A.ParkedPairs++;
+                p.B.ParkedPairs++;
                 continue;
             }
 
@@ -160,6 +162,11 @@ internal sealed class ContactTracker
     /// </summary>
     public void Recheck(Collider c)
     {
+        if (c.ParkedPairs == 0)
+        {
+            return;
+        }
+
         for (var p = c.Pairs.First; p is not null; p = p.NextFor(c))
         {
             if (p.Parked)
@@ -210,6 +217,8 @@ internal sealed class ContactTracker
     private void Unpark(ContactPair p)
     {
         p.Parked = false;
+        p.A.ParkedPairs--;
+        p.B.ParkedPairs--;
         active.Add(p);
     }
 
