@@ -21,7 +21,7 @@ internal sealed class FrameWalk
     public FrameWalk(SpriteLibrary sprites)
     {
         textures = new TextureCache(sprites);
-        terrain = new TerrainDrawer(textures);
+        terrain = new TerrainDrawer(textures, new MaterialCache());
         water = new WaterDrawer(textures);
     }
 

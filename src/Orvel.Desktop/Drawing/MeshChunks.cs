@@ -18,30 +18,47 @@ internal sealed class MeshChunks : IDisposable
 
     public int Count => chunks.Count;
 
-    /// <summary>Cuts <paramref name="list"/> into strips (each triangle goes to the strip of its centre) and uploads them.</summary>
-    public void Build(TriangleList list)
+    /// <summary>The strip of a group of vertices (Raylib's world space): that of their mean x.</summary>
+    public static int StripOf(ReadOnlySpan<Vector2> vertices)
+    {
+        float sum = 0f;
+        foreach (var v in vertices)
+        {
+            sum += v.X;
+        }
+
+        return (int)MathF.Floor(sum / vertices.Length / StripWidth);
+    }
+
+    /// <summary>
+    /// Cuts <paramref name="list"/> into strips and uploads them: each run of <paramref name="group"/>
+    /// triangles (a quad is two) goes whole to the strip of its centre; strips draw left to right.
+    /// </summary>
+    public void Build(TriangleList list, int group = 1)
     {
         Dispose();
         var pos = list.Positions;
-        int triangles = pos.Length / 3;
-        if (triangles == 0)
+        int items = pos.Length / (3 * group);
+        if (items == 0)
         {
             return;
         }
 
         // Group the triangles by strip, keeping their order within each strip.
         var byStrip = new SortedDictionary<int, List<int>>();
-        for (int t = 0; t < triangles; t++)
+        for (int item = 0; item < items; item++)
         {
-            float cx = (pos[t * 3].X + pos[(t * 3) + 1].X + pos[(t * 3) + 2].X) / 3f;
-            int strip = (int)MathF.Floor(cx / StripWidth);
+            int strip = StripOf(pos.Slice(item * 3 * group, 3 * group));
             if (!byStrip.TryGetValue(strip, out var members))
             {
                 members = [];
                 byStrip[strip] = members;
             }
 
-            members.Add(t);
+            for (int t = item * group; t < (item + 1) * group; t++)
+            {
+                members.Add(t);
+            }
         }
 
         foreach (var members in byStrip.Values)

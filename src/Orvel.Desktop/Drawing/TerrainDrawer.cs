@@ -11,12 +11,11 @@ namespace Orvel.Desktop.Drawing;
 /// the terrain rebuilds or moves, uploaded to the GPU in strips along x and drawn strip by strip
 /// where the view is; meshes of terrains that went away are dropped.
 /// </summary>
-internal sealed class TerrainDrawer(TextureCache textures)
+internal sealed class TerrainDrawer(TextureCache textures, MaterialCache materials)
 {
     private readonly List<PathTerrain> found = [];
     private readonly Dictionary<PathTerrain, TerrainMesh> meshes = [];
     private readonly List<PathTerrain> gone = [];
-    private readonly Dictionary<uint, Material> materials = [];
     private int frame;
 
     public int CachedCount => meshes.Count;
@@ -60,8 +59,8 @@ internal sealed class TerrainDrawer(TextureCache textures)
     /// <summary>Draws this frame's terrains that touch the view rectangle (world units, y up).</summary>
     public void Draw(Vector2 viewMin, Vector2 viewMax)
     {
-        var fill = MaterialFor(textures.Get(GroundArt.Fill));
-        var plain = MaterialFor(default);
+        var fill = materials.For(textures.Get(GroundArt.Fill));
+        var plain = materials.For(default);
 
         // What is batched so far lies behind the terrain: out first, since meshes draw at once.
         Rlgl.DrawRenderBatchActive();
@@ -84,26 +83,9 @@ internal sealed class TerrainDrawer(TextureCache textures)
 
             int drawn = mesh.FillChunks.Draw(fill, viewMin, viewMax);
             drawn += mesh.OutlineChunks.Draw(plain, viewMin, viewMax);
-            drawn += mesh.BandChunks.Draw(MaterialFor(textures.Get(GroundArt.Band(mesh.EdgeKind), clampDown: true)), viewMin, viewMax);
+            drawn += mesh.BandChunks.Draw(materials.For(textures.Get(GroundArt.Band(mesh.EdgeKind), clampDown: true)), viewMin, viewMax);
             DrawStats.Submissions += drawn;
         }
-    }
-
-    // One material per texture (0: the default white one), made once and kept while the window lives.
-    private unsafe Material MaterialFor(Texture2D texture)
-    {
-        if (!materials.TryGetValue(texture.Id, out var m))
-        {
-            m = Raylib.LoadMaterialDefault();
-            if (texture.Id != 0)
-            {
-                m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            }
-
-            materials[texture.Id] = m;
-        }
-
-        return m;
     }
 
     private void DropUnseen()

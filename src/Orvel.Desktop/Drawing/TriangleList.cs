@@ -65,6 +65,15 @@ internal sealed class TriangleList
         Put(c, uc, cc);
     }
 
+    /// <summary>Adds a triangle as given, already in Raylib's y-down world space and winding.</summary>
+    public void AddRaw(Vector2 a, Vector2 ua, RColor ca, Vector2 b, Vector2 ub, RColor cb, Vector2 c, Vector2 uc, RColor cc)
+    {
+        Reserve(VertexCount + 3);
+        Put(a, ua, ca);
+        Put(b, ub, cb);
+        Put(c, uc, cc);
+    }
+
     /// <summary>Sends the triangles with a texture (0: untextured), each colour multiplied by <paramref name="tint"/>. Inside a 2D camera.</summary>
     public void Draw(uint texture, RColor tint)
     {

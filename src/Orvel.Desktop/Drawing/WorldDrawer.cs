@@ -16,12 +16,29 @@ namespace Orvel.Desktop.Drawing;
 /// "Default" (so props stand on it); water goes after "Default", so whatever sinks into it shows
 /// through it, and behind "Foreground".
 /// </summary>
-internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
+internal sealed class WorldDrawer
 {
-    private readonly FigureDrawer figures = new(textures);
-    private readonly TerrainDrawer terrain = new(textures);
-    private readonly WaterDrawer water = new(textures);
+    private readonly MaterialCache materials = new();
+    private readonly FigureDrawer figures;
+    private readonly TerrainDrawer terrain;
+    private readonly WaterDrawer water;
+    private readonly StaticScenery scenery;
+    private readonly TextureCache textures;
+    private readonly TextPainter text;
     private Camera2D camera;
+
+    public WorldDrawer(TextureCache textures, TextPainter text)
+    {
+        this.textures = textures;
+        this.text = text;
+        figures = new FigureDrawer(textures);
+        terrain = new TerrainDrawer(textures, materials);
+        water = new WaterDrawer(textures);
+        scenery = new StaticScenery(textures, materials);
+    }
+
+    /// <summary>Sprites drawn from baked meshes now, and the runs they are baked in.</summary>
+    public (int Sprites, int Runs) Baked => (scenery.BakedCount, scenery.RunCount);
 
     public void Draw(Runtime runtime, UIRect view)
     {
@@ -47,12 +64,13 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
         var max = min + size;
         terrain.Update(runtime);
         water.Update(runtime);
-        Raylib.BeginMode2D(camera);
-        bool terrainDrawn = false, waterDrawn = false;
         var layers = runtime.SortingLayers;
         int defaultLayer = layers.DefaultIndex;
         int waterLayer = layers.IndexOf(runtime.Project.WaterSortingLayer);
         var list = RenderRegistry.Of(runtime).Sorted;
+        scenery.Update(list, layers, waterLayer);
+        Raylib.BeginMode2D(camera);
+        bool terrainDrawn = false, waterDrawn = false;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -76,6 +94,13 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
                     water.Draw(min, max);
                     waterDrawn = true;
                 }
+            }
+
+            int baked = scenery.DrawAt(i, min, max);
+            if (baked > 0)
+            {
+                i += baked - 1;
+                continue;
             }
 
             DrawStats.Submissions += r is SpriteRenderer ? 0 : 1;
@@ -136,44 +161,30 @@ internal sealed class WorldDrawer(TextureCache textures, TextPainter text)
             return;
         }
 
-        var t = s.Transform;
-        var scale = t.LossyScale;
-        var size = s.Size * Vector2.Abs(scale);
-        var centre = t.Position + Transform.Rotate(s.Offset * scale, t.Rotation);
-        bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
-        float sw = tex.Width, sh = tex.Height;
-        if (s.DrawMode == SpriteDrawMode.Tiled && s.TileSize.X > 0f && s.TileSize.Y > 0f)
+        var quad = SpriteQuad.Of(s, tex, textures);
+        quad.Draw(tex);
+        if (s.ExtendAbove <= 0f && s.ExtendBelow <= 0f)
         {
-            textures.EnsureRepeat(s.Sprite, tex);
-            sw = tex.Width * (s.Size.X / s.TileSize.X);
-            sh = tex.Height * (s.Size.Y / s.TileSize.Y);
+            return;
         }
-
-        else if (s.DrawMode == SpriteDrawMode.TiledHorizontally && s.TileSize.X > 0f)
-        {
-            textures.EnsureRepeatAcross(s.Sprite, tex);
-            sw = tex.Width * (s.Size.X / s.TileSize.X);
-        }
-
-        var src = new Rectangle(0, 0, flipX ? -sw : sw, flipY ? -sh : sh);
-        var dest = new Rectangle(centre.X, -centre.Y, size.X, size.Y);
-        var tint = RaylibColors.From(s.DrawColor);
-        Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, -t.Rotation, tint);
 
         // The edge rows stretched beyond the sprite: half a texel in from the edge, where clamping holds the row's colour.
+        var scale = s.Transform.LossyScale;
+        bool flipY = s.FlipY ^ (scale.Y < 0f);
         float scaleY = MathF.Abs(scale.Y);
+        var d = quad.Dest;
         if (s.ExtendAbove > 0f)
         {
             float h = s.ExtendAbove * scaleY;
-            var row = new Rectangle(0, flipY ? tex.Height - 0.75f : 0.25f, src.Width, 0.5f);
-            Raylib.DrawTexturePro(tex, row, new Rectangle(centre.X - (size.X * 0.5f), -centre.Y - (size.Y * 0.5f) - h, size.X, h), Vector2.Zero, 0f, tint);
+            var row = new Rectangle(0, flipY ? tex.Height - 0.75f : 0.25f, quad.Source.Width, 0.5f);
+            Raylib.DrawTexturePro(tex, row, new Rectangle(d.X - (d.Width * 0.5f), d.Y - (d.Height * 0.5f) - h, d.Width, h), Vector2.Zero, 0f, quad.Tint);
         }
 
         if (s.ExtendBelow > 0f)
         {
             float h = s.ExtendBelow * scaleY;
-            var row = new Rectangle(0, flipY ? 0.25f : tex.Height - 0.75f, src.Width, 0.5f);
-            Raylib.DrawTexturePro(tex, row, new Rectangle(centre.X - (size.X * 0.5f), -centre.Y + (size.Y * 0.5f), size.X, h), Vector2.Zero, 0f, tint);
+            var row = new Rectangle(0, flipY ? 0.25f : tex.Height - 0.75f, quad.Source.Width, 0.5f);
+            Raylib.DrawTexturePro(tex, row, new Rectangle(d.X - (d.Width * 0.5f), d.Y + (d.Height * 0.5f), d.Width, h), Vector2.Zero, 0f, quad.Tint);
         }
     }
 
