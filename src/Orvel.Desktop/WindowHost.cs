@@ -140,7 +140,7 @@ internal sealed class WindowHost
             ads.Draw(display.Viewport);
             if (screenshot && frames >= options.Frames)
             {
-                status = SaveScreenshot(options.ScreenshotPath!);
+                status = SaveScreenshot(options.ScreenshotPath!, world.Baked);
                 Raylib.EndDrawing();
                 break;
             }
@@ -165,7 +165,7 @@ internal sealed class WindowHost
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private static int SaveScreenshot(string path)
+    private static int SaveScreenshot(string path, (int Sprites, int Runs) baked)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
@@ -185,7 +185,7 @@ internal sealed class WindowHost
             return 1;
         }
 
-        Log.Info($"screenshot saved to {full}");
+        Log.Info($"screenshot saved to {full} ({baked.Sprites} still sprites drawn from {baked.Runs} baked runs)");
         return 0;
     }
 }

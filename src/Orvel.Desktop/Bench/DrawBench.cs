@@ -37,7 +37,7 @@ internal static class DrawBench
         report.Note("CPU frame: the main thread's CPU time per frame (input, Tick, drawing, presenting; waiting excluded); wall: time between presented frames, vsync off");
         report.Note(software
             ? "the display is Xvfb: Mesa's software renderer rasterises on other threads (the wall times are its) and does its vertex work on the main thread (in the CPU frame), so both are above a desktop GPU's"
-            : "frames unpaced (vsync off); draws are the draws handed to Raylib's batch");
+            : "frames unpaced (vsync off); draws are the draw calls handed to Raylib (quads, shapes, text passes, mesh strips)");
     }
 
     private static string Ms(Dictionary<string, double> f, string key) => BenchLine.Number(f.GetValueOrDefault(key, double.NaN), "0.00");

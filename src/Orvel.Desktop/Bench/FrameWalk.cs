@@ -22,7 +22,7 @@ internal sealed class FrameWalk
     {
         textures = new TextureCache(sprites);
         terrain = new TerrainDrawer(textures, new MaterialCache());
-        water = new WaterDrawer(textures);
+        water = new WaterDrawer(textures, new MaterialCache());
     }
 
     /// <summary>Renderers visited in the last walk, and a checksum that keeps the reads from being optimised away.</summary>

@@ -1,9 +1,11 @@
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>
-/// Draws handed to Raylib this frame: one per sprite, figure, shape, line, text, particle burst and
-/// UI item drawn, one per terrain or water mesh part. Raylib batches them into fewer GPU draws;
-/// the benchmark reads and resets this once a frame.
+/// Draw calls handed to Raylib this frame: one per textured quad (a sprite, each part of a figure,
+/// each particle and splash drop, each piece of a sliced panel), shape, line segment, text string
+/// (its shadow and each outline pass apart), rlgl triangle list and mesh draw (a terrain, water or
+/// baked-scenery strip). Raylib batches the small ones into fewer GPU draws; the benchmark reads
+/// and resets this once a frame.
 /// </summary>
 internal static class DrawStats
 {

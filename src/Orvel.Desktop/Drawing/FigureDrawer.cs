@@ -122,6 +122,7 @@ internal sealed class FigureDrawer(TextureCache textures)
         var src = new Rectangle(0, 0, size.X < 0f ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         var dest = new Rectangle(world.X, -world.Y, w, h);
+        DrawStats.Submissions++;
         Raylib.DrawTexturePro(tex, src, dest, new Vector2(w * 0.5f, h * 0.5f), -rotation, RaylibColors.From(color));
     }
 }

@@ -19,6 +19,7 @@ internal static class Polygons
             return;
         }
 
+        DrawStats.Submissions++;
         Rlgl.Begin(Triangles);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -50,6 +51,7 @@ internal static class Polygons
             return;
         }
 
+        DrawStats.Submissions++;
         Rlgl.Begin(Triangles);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -69,6 +71,7 @@ internal static class Polygons
         {
             var a = t.TransformPoint(points[i]);
             var b = t.TransformPoint(points[(i + 1) % points.Length]);
+            DrawStats.Submissions++;
             Raylib.DrawLineEx(new Vector2(a.X, -a.Y), new Vector2(b.X, -b.Y), width, color);
         }
     }
@@ -76,6 +79,7 @@ internal static class Polygons
     /// <summary>Textured triangles in window pixels: (x, y, u, v) per vertex, three per triangle.</summary>
     public static void TexturedWindow(Texture2D tex, ReadOnlySpan<Vector4> vertices, Raylib_cs.Color color)
     {
+        DrawStats.Submissions++;
         TriangleList.BeginTriangles(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 2 < vertices.Length; i += 3)

@@ -39,7 +39,11 @@ internal readonly record struct SpriteQuad(Rectangle Source, Rectangle Dest, Vec
         return new SpriteQuad(src, dest, size * 0.5f, -t.Rotation, RaylibColors.From(s.DrawColor));
     }
 
-    public void Draw(Texture2D tex) => Raylib.DrawTexturePro(tex, Source, Dest, Origin, Rotation, Tint);
+    public void Draw(Texture2D tex)
+    {
+        DrawStats.Submissions++;
+        Raylib.DrawTexturePro(tex, Source, Dest, Origin, Rotation, Tint);
+    }
 
     /// <summary>Adds the quad as Raylib's batch splits it: (top left, bottom left, bottom right), (top left, bottom right, top right).</summary>
     public void AddTo(TriangleList list, Texture2D tex)

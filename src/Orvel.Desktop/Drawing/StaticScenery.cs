@@ -18,8 +18,13 @@ namespace Orvel.Desktop.Drawing;
 /// </summary>
 internal sealed class StaticScenery(TextureCache textures, MaterialCache materials) : IDisposable
 {
-    public const int QuietFrames = 30;
+    public const int QuietFrames = 2;
     public const int MinRun = 2;
+
+    /// <summary>Set to "off", every sprite is drawn one by one (to compare the two ways, in tests and by eye).</summary>
+    public const string SwitchVariable = "ORVEL_STATIC_MESHES";
+
+    private readonly bool enabled = Environment.GetEnvironmentVariable(SwitchVariable) != "off";
 
     private readonly Dictionary<SpriteRenderer, Watch> watched = [];
     private readonly TriangleList scratch = new();
@@ -36,6 +41,11 @@ internal sealed class StaticScenery(TextureCache textures, MaterialCache materia
     /// <summary>Compares every sprite with its last state and bakes anew when needed (before drawing; needs the window).</summary>
     public void Update(IReadOnlyList<Renderer> list, SortingLayerTable layers, int waterLayer)
     {
+        if (!enabled)
+        {
+            return;
+        }
+
         frame++;
         cursor = 0;
         bool dirty = false;

@@ -20,9 +20,10 @@ internal sealed class TerrainDrawer(TextureCache textures, MaterialCache materia
 
     public int CachedCount => meshes.Count;
 
-    /// <summary>Finds the terrains of this frame and brings their meshes up to date (no drawing; needs no window).</summary>
-    public void Update(Runtime runtime)
+    /// <summary>Finds the terrains of this frame and brings their meshes up to date (no drawing; needs no window); true when one was remade (a level was built).</summary>
+    public bool Update(Runtime runtime)
     {
+        bool rebuilt = false;
         frame++;
         found.Clear();
         runtime.FindObjectsOfType(found);
@@ -44,6 +45,7 @@ internal sealed class TerrainDrawer(TextureCache textures, MaterialCache materia
             if (!mesh.IsCurrent(t))
             {
                 mesh.Rebuild(t);
+                rebuilt = true;
             }
 
             mesh.SeenFrame = frame;
@@ -54,6 +56,8 @@ internal sealed class TerrainDrawer(TextureCache textures, MaterialCache materia
         {
             DropUnseen();
         }
+
+        return rebuilt;
     }
 
     /// <summary>Draws this frame's terrains that touch the view rectangle (world units, y up).</summary>

@@ -25,6 +25,7 @@ internal sealed class TextPainter(HostFont font)
         float spacing = size * font.Spacing;
         if (shadow.A > 0f)
         {
+            DrawStats.Submissions++;
             Raylib.DrawTextEx(font.Font, text, pos + new Vector2(0f, MathF.Max(1f, size * 0.06f)), size, spacing, RaylibColors.From(shadow, color.A));
         }
 
@@ -35,10 +36,12 @@ internal sealed class TextPainter(HostFont font)
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
+                DrawStats.Submissions++;
                 Raylib.DrawTextEx(font.Font, text, pos + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, spacing, oc);
             }
         }
 
+        DrawStats.Submissions++;
         Raylib.DrawTextEx(font.Font, text, pos, size, spacing, RaylibColors.From(color));
     }
 }

@@ -6,11 +6,11 @@ using Raylib_cs;
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>
-/// Procedural sprites as textures, uploaded on first use and kept for the run. Rasterising a
-/// recipe takes milliseconds (tens for the big ones), so <see cref="Prefetch"/> rasterises every
-/// recipe on worker threads ahead of use and first use only uploads; a sprite wanted before its
-/// pixels are ready is rasterised on the spot. Uploading stays lazy: most recipes never show in a
-/// level, and each upload costs the GPU driver time. GL calls on the main thread only.
+/// Procedural sprites as textures, kept for the run. Rasterising a recipe takes milliseconds (tens
+/// for the big ones), so <see cref="Prefetch"/> rasterises every recipe on worker threads ahead of
+/// use; what is ready is uploaded when a level is built (<see cref="UploadPrefetched"/>), and a
+/// sprite wanted before that is uploaded on first use, or rasterised on the spot when its pixels
+/// are not ready yet. GL calls on the main thread only.
 /// </summary>
 internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
 {
@@ -64,7 +64,7 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
     /// Starts rasterising the host's own recipes and then every recipe registered so far on worker
     /// threads (once; call after the content registered its art).
     /// </summary>
-    public void Prefetch(IReadOnlyList<SpriteRecipe> hostRecipes, int workers = 2)
+    public void Prefetch(IReadOnlyList<SpriteRecipe> hostRecipes, int workers = 4)
     {
         if (prefetch is not null)
         {
@@ -101,6 +101,26 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
             };
             thread.Start();
         }
+    }
+
+    /// <summary>
+    /// Uploads every prefetched sprite of the library not uploaded yet. Called as a level is built,
+    /// a frame that is long anyway: under a software renderer a first upload can take tens of
+    /// milliseconds (making its mipmaps), which mid-level would be a stall. Returns how many.
+    /// </summary>
+    public int UploadPrefetched()
+    {
+        int uploaded = 0;
+        foreach (var (name, early) in ready)
+        {
+            if (!textures.ContainsKey(name) && ReferenceEquals(sprites.Find(name), early.Recipe))
+            {
+                textures[name] = Load(early.Recipe);
+                uploaded++;
+            }
+        }
+
+        return uploaded;
     }
 
     /// <summary>

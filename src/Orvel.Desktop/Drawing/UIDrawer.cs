@@ -15,7 +15,6 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
     {
         display = Display.Of(runtime);
         var list = UISystem.Of(runtime).CollectDrawList();
-        DrawStats.Submissions += list.Count;
         for (int i = 0; i < list.Count; i++)
         {
             switch (list[i])
@@ -100,6 +99,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
         var dest = new Rectangle(pivot.X, pivot.Y, px.X, px.Y);
         if (!hasTex)
         {
+            DrawStats.Submissions++;
             Raylib.DrawRectanglePro(dest, origin, rotation, rc);
         }
         else if (img.SliceBorder > 0f && img.FillMethod == FillMethod.None)
@@ -108,6 +108,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
         }
         else
         {
+            DrawStats.Submissions++;
             Raylib.DrawTexturePro(tex, src, dest, origin, rotation, rc);
         }
     }
@@ -136,6 +137,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
 
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 var dest = new Rectangle(pivot.X, pivot.Y, w, h);
+                DrawStats.Submissions++;
                 Raylib.DrawTexturePro(tex, src, dest, origin - new Vector2(dx[col], dy[row]), rotation, color);
             }
         }
@@ -200,6 +202,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
         float s = display.CanvasScale;
         var tl = display.CanvasToWindow(new Vector2(r.X, r.Y + r.Height));
         var track = new Rectangle(tl.X, tl.Y, r.Width * s, r.Height * s);
+        DrawStats.Submissions += 2;
         Raylib.DrawRectangleRounded(track, 1f, 12, RaylibColors.From(color));
         var fill = new Rectangle(track.X, track.Y, MathF.Max(track.Height, track.Width * sl.Value), track.Height);
         Raylib.DrawRectangleRounded(fill, 1f, 12, RaylibColors.From(sl.FillColor, sl.Alpha));
@@ -207,6 +210,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
         {
             float d = track.Height * 1.7f;
             var centre = new Vector2(track.X + (track.Width * sl.Value), track.Y + (track.Height * 0.5f));
+            DrawStats.Submissions++;
             Raylib.DrawTexturePro(knob, new Rectangle(0, 0, knob.Width, knob.Height), new Rectangle(centre.X, centre.Y, d, d), new Vector2(d * 0.5f), 0f, RaylibColors.From(sl.KnobColor, sl.Alpha));
         }
     }
@@ -224,6 +228,7 @@ internal sealed class UIDrawer(TextureCache textures, TextPainter text)
         Raylib.BeginScissorMode((int)v.X, (int)v.Y, (int)v.Width, (int)v.Height);
         float s = display.CanvasScale;
         float radius = m.HoleRadius * s;
+        DrawStats.Submissions++;
         if (radius < 0.5f)
         {
             Raylib.DrawRectangleRec(new Rectangle(v.X, v.Y, v.Width, v.Height), rc);

@@ -1,22 +1,24 @@
 using System.Numerics;
 using Orvel.Engine;
 using Orvel.Engine.Water;
+using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Color = Orvel.Engine.Color;
 
 namespace Orvel.Desktop.Drawing;
 
 /// <summary>
 /// Draws every active water inside the world camera: a see-through body that deepens downwards
 /// under the bobbing surface, a pale band and a bright line along the surface, and the splash drops.
-/// The meshes follow the surface, so they are refilled every frame into reused lists.
+/// The triangles follow the surface, so they are refilled every frame the water is in view into a
+/// reused list and sent to the water's own mesh in one update (body first, then band and line).
 /// </summary>
-internal sealed class WaterDrawer(TextureCache textures)
+internal sealed class WaterDrawer(TextureCache textures, MaterialCache materials)
 {
     private const float BandDepth = 0.35f;
     private const float LineHalfWidth = 0.035f;
     private const float DropSize = 0.18f;
 
-    private static readonly RColor White = new(255, 255, 255, 255);
     private static readonly RColor Top = new(79, 182, 240, 150);
     private static readonly RColor Deep = new(36, 98, 205, 205);
     private static readonly RColor BandTop = new(200, 240, 255, 130);
@@ -25,12 +27,15 @@ internal sealed class WaterDrawer(TextureCache textures)
     private static readonly Color Drop = new(0.85f, 0.96f, 1f, 0.9f);
 
     private readonly List<WaterSurface> found = [];
-    private readonly TriangleList body = new();
-    private readonly TriangleList surface = new();
+    private readonly TriangleList triangles = new();
+    private readonly Dictionary<WaterSurface, WaterMesh> meshes = [];
+    private readonly List<WaterSurface> gone = [];
+    private int frame;
 
     /// <summary>Finds the waters of this frame (no drawing; needs no window).</summary>
     public void Update(Runtime runtime)
     {
+        frame++;
         found.Clear();
         runtime.FindObjectsOfType(found);
     }
@@ -46,12 +51,24 @@ internal sealed class WaterDrawer(TextureCache textures)
                 continue;
             }
 
-            DrawWater(w, viewMin, viewMax);
+            if (!meshes.TryGetValue(w, out var mesh))
+            {
+                mesh = new WaterMesh();
+                meshes[w] = mesh;
+            }
+
+            mesh.SeenFrame = frame;
+            DrawWater(w, mesh, viewMin, viewMax);
             DrawDrops(w);
+        }
+
+        if (meshes.Count > 0)
+        {
+            DropUnseen();
         }
     }
 
-    private void DrawWater(WaterSurface w, Vector2 viewMin, Vector2 viewMax)
+    private void DrawWater(WaterSurface w, WaterMesh mesh, Vector2 viewMin, Vector2 viewMax)
     {
         var pts = w.SurfacePoints;
         if (pts.Length < 2)
@@ -69,32 +86,58 @@ internal sealed class WaterDrawer(TextureCache textures)
 
         float bottom = -w.Size.Y * 0.5f;
         var none = Vector2.Zero;
-        body.Clear(0);
-        surface.Clear(0);
+        triangles.Clear(0);
         var a = tr.TransformPoint(pts[0]);
         var ab = tr.TransformPoint(new Vector2(pts[0].X, bottom));
-        var up = Vector2.Normalize(tr.TransformPoint(Vector2.UnitY) - tr.Position);
         for (int i = 1; i < pts.Length; i++)
         {
             var b = tr.TransformPoint(pts[i]);
             var bb = tr.TransformPoint(new Vector2(pts[i].X, bottom));
-            body.AddTriangle(a, none, Top, b, none, Top, bb, none, Deep);
-            body.AddTriangle(a, none, Top, bb, none, Deep, ab, none, Deep);
-
-            var ad = a - (up * BandDepth);
-            var bd = b - (up * BandDepth);
-            surface.AddTriangle(a, none, BandTop, b, none, BandTop, bd, none, BandBottom);
-            surface.AddTriangle(a, none, BandTop, bd, none, BandBottom, ad, none, BandBottom);
-
-            var lo = up * LineHalfWidth;
-            surface.AddTriangle(a + lo, none, Line, b + lo, none, Line, b - lo, none, Line);
-            surface.AddTriangle(a + lo, none, Line, b - lo, none, Line, a - lo, none, Line);
+            triangles.AddTriangle(a, none, Top, b, none, Top, bb, none, Deep);
+            triangles.AddTriangle(a, none, Top, bb, none, Deep, ab, none, Deep);
             a = b;
             ab = bb;
         }
 
-        body.Draw(0, White);
-        surface.Draw(0, White);
+        a = tr.TransformPoint(pts[0]);
+        var up = Vector2.Normalize(tr.TransformPoint(Vector2.UnitY) - tr.Position);
+        for (int i = 1; i < pts.Length; i++)
+        {
+            var b = tr.TransformPoint(pts[i]);
+            var ad = a - (up * BandDepth);
+            var bd = b - (up * BandDepth);
+            triangles.AddTriangle(a, none, BandTop, b, none, BandTop, bd, none, BandBottom);
+            triangles.AddTriangle(a, none, BandTop, bd, none, BandBottom, ad, none, BandBottom);
+
+            var lo = up * LineHalfWidth;
+            triangles.AddTriangle(a + lo, none, Line, b + lo, none, Line, b - lo, none, Line);
+            triangles.AddTriangle(a + lo, none, Line, b - lo, none, Line, a - lo, none, Line);
+            a = b;
+        }
+
+        // What is batched so far lies behind the water: out first, since meshes draw at once.
+        Rlgl.DrawRenderBatchActive();
+        DrawStats.Submissions += mesh.Draw(triangles, materials.For(default));
+    }
+
+    private void DropUnseen()
+    {
+        gone.Clear();
+        foreach (var (w, mesh) in meshes)
+        {
+            if (mesh.SeenFrame != frame)
+            {
+                gone.Add(w);
+            }
+        }
+
+        for (int i = 0; i < gone.Count; i++)
+        {
+            meshes[gone[i]].Dispose();
+            meshes.Remove(gone[i]);
+        }
+
+        gone.Clear();
     }
 
     private void DrawDrops(WaterSurface w)

@@ -14,7 +14,8 @@ namespace Orvel.Desktop.Drawing;
 /// order. Raylib's 2D camera is y down, so world points go in as (x, −y). Terrain and water are
 /// not renderers: terrain goes in front of the "Background" layer and behind everything in
 /// "Default" (so props stand on it); water goes after "Default", so whatever sinks into it shows
-/// through it, and behind "Foreground".
+/// through it, and behind "Foreground". Runs of still sprites are drawn from baked meshes where
+/// their first sprite stands in the order (<see cref="StaticScenery"/>).
 /// </summary>
 internal sealed class WorldDrawer
 {
@@ -33,7 +34,7 @@ internal sealed class WorldDrawer
         this.text = text;
         figures = new FigureDrawer(textures);
         terrain = new TerrainDrawer(textures, materials);
-        water = new WaterDrawer(textures);
+        water = new WaterDrawer(textures, materials);
         scenery = new StaticScenery(textures, materials);
     }
 
@@ -45,6 +46,7 @@ internal sealed class WorldDrawer
         var cam = Camera.Main(runtime);
         if (cam is null)
         {
+            DrawStats.Submissions++;
             Raylib.DrawRectangleRec(ToRect(view), RaylibColors.From(new Color(0.53f, 0.78f, 0.92f)));
             return;
         }
@@ -59,10 +61,15 @@ internal sealed class WorldDrawer
         };
 
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+        DrawStats.Submissions++;
         Raylib.DrawRectangleRec(ToRect(view), RaylibColors.From(cam.BackgroundColor));
         var (min, size) = cam.ViewRect;
         var max = min + size;
-        terrain.Update(runtime);
+        if (terrain.Update(runtime))
+        {
+            textures.UploadPrefetched();
+        }
+
         water.Update(runtime);
         var layers = runtime.SortingLayers;
         int defaultLayer = layers.DefaultIndex;
@@ -103,13 +110,11 @@ internal sealed class WorldDrawer
                 continue;
             }
 
-            DrawStats.Submissions += r is SpriteRenderer ? 0 : 1;
             switch (r)
             {
                 case SpriteRenderer s:
                     if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max) || Extended(s, min, max))
                     {
-                        DrawStats.Submissions++;
                         DrawSprite(s);
                     }
 
@@ -177,6 +182,7 @@ internal sealed class WorldDrawer
         {
             float h = s.ExtendAbove * scaleY;
             var row = new Rectangle(0, flipY ? tex.Height - 0.75f : 0.25f, quad.Source.Width, 0.5f);
+            DrawStats.Submissions++;
             Raylib.DrawTexturePro(tex, row, new Rectangle(d.X - (d.Width * 0.5f), d.Y - (d.Height * 0.5f) - h, d.Width, h), Vector2.Zero, 0f, quad.Tint);
         }
 
@@ -184,6 +190,7 @@ internal sealed class WorldDrawer
         {
             float h = s.ExtendBelow * scaleY;
             var row = new Rectangle(0, flipY ? 0.25f : tex.Height - 0.75f, quad.Source.Width, 0.5f);
+            DrawStats.Submissions++;
             Raylib.DrawTexturePro(tex, row, new Rectangle(d.X - (d.Width * 0.5f), d.Y + (d.Height * 0.5f), d.Width, h), Vector2.Zero, 0f, quad.Tint);
         }
     }
@@ -221,6 +228,7 @@ internal sealed class WorldDrawer
             case ShapeKind.Rectangle:
                 var size = s.Size * scale;
                 var p = t.Position;
+                DrawStats.Submissions++;
                 Raylib.DrawRectanglePro(new Rectangle(p.X, -p.Y, size.X, size.Y), size * 0.5f, -t.Rotation, color);
                 break;
             default:
@@ -250,6 +258,7 @@ internal sealed class WorldDrawer
         for (int i = 1; i <= (l.Loop ? n : n - 1); i++)
         {
             var p = i == n ? first : (l.UseWorldSpace ? pts[i] : t.TransformPoint(pts[i]));
+            DrawStats.Submissions++;
             Raylib.DrawLineEx(new Vector2(prev.X, -prev.Y), new Vector2(p.X, -p.Y), l.Width, color);
             prev = p;
         }

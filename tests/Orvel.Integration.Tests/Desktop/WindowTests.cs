@@ -147,6 +147,33 @@ public class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData("6", "300")]
+    [InlineData("8", "120")]
+    public void Still_sprites_drawn_from_baked_meshes_look_exactly_as_when_drawn_one_by_one(string level, string frames)
+    {
+        // Level 6 collects coins out of a baked run on the way; level 8 has water drawn between the layers.
+        var (baked, output) = Screenshot(["--replay", level, "--frames", frames]);
+        var (plain, _) = Screenshot(["--replay", level, "--frames", frames], new Dictionary<string, string> { ["ORVEL_STATIC_MESHES"] = "off" });
+        var count = System.Text.RegularExpressions.Regex.Match(output, @"\((\d+) still sprites drawn from (\d+) baked runs\)");
+        Assert.True(count.Success && int.Parse(count.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"no sprite was baked:\n{output}");
+
+        int differing = 0;
+        (int X, int Y) first = (-1, -1);
+        for (int y = 0; y < baked.Height; y++)
+        {
+            for (int x = 0; x < baked.Width; x++)
+            {
+                if (baked.At(x, y) != plain.At(x, y))
+                {
+                    first = differing++ == 0 ? (x, y) : first;
+                }
+            }
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels differ from the sprites drawn one by one, the first at {first}");
+    }
+
     private static (Png Image, string Output) Screenshot(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the window test under xvfb-run (./test.sh does this when DISPLAY is unset)");
