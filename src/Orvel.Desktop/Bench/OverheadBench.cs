@@ -185,8 +185,8 @@ internal static class OverheadBench
     {
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
-            ? $"the level's bare physics is {us(raw)} a step (the library's step of the engine's world {us(library)}); the engine's physics layer adds {us(physics - library)}, most of it the camera zone's sweep over the coins in view, and the game's frame work outside physics (camera rig, HUD, ball and coin behaviours) {us(engine - physics)}"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body sync before and after the step, the walk over the moving bodies' contacts and the kinematic sweep (one query of the trigger tree per moving platform); {us(engine - physics)} is the game outside physics";
+            ? $"the level's bare step is {us(raw)}; the game's frame work outside physics (camera rig, HUD, ball and coin behaviours) is {us(engine - physics)} of fixed cost on top of the library's step ({us(library)}), more than the budget leaves, and the engine's physics layer adds {us(physics - library)}, most of it the camera zone's sweep over the coins in view (copied 16 deep)"
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body sync before and after the step (every body, asleep or not), the walk over the moving bodies' contacts and the kinematic sweep (the camera zone over the view, one trigger-tree query per moving platform); {us(engine - physics)} is the game outside physics (a FixedUpdate for every coin among it)";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.
