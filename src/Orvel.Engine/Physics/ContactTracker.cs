@@ -63,6 +63,7 @@ internal sealed class ContactTracker
             }
 
             var body = rb.Body!;
+            bool awake = body.Awake;
             for (var edge = body.ContactList; edge is not null; edge = edge.Next)
             {
                 var c = edge.Contact;
@@ -71,7 +72,7 @@ internal sealed class ContactTracker
                 if (c.IsTouching && c.Enabled && (c.FixtureA.Body == body || edge.Other.Tag is not Rigidbody { MovingMark: var m } || m != rb.MovingMark)
                     && c.FixtureA.Tag is Collider a && c.FixtureB.Tag is Collider b && a != b)
                 {
-                    Touch(a, b, c);
+                    Touch(a, b, c, awake);
                 }
             }
         }
@@ -117,7 +118,8 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Marks a pair as touching in this step; <paramref name="contact"/> carries the points of solid pairs.</summary>
-    public void Touch(Collider x, Collider y, Contact? contact)
+    /// <param name="awake">One of the two is known to be on an awake body (saves looking).</param>
+    public void Touch(Collider x, Collider y, Contact? contact, bool awake = false)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         long key = ContactPair.KeyOf(a, b);
@@ -137,7 +139,7 @@ internal sealed class ContactTracker
             b.Pairs.Add(pair);
             events.Add(new PairEvent(pair, Kind.Enter));
         }
-        else if (pair.Stamp != stamp && (pair.IsTrigger || Awake(a) || Awake(b)))
+        else if (pair.Stamp != stamp && (pair.IsTrigger || awake || Awake(a) || Awake(b)))
         {
             // Solid contacts of resting bodies stay quiet until something wakes them.
             events.Add(new PairEvent(pair, Kind.Stay));
