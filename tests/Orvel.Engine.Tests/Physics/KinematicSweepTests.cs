@@ -119,4 +119,30 @@ public class KinematicSweepTests
         s.Frames(1);
         Assert.Equal("zone:TriggerExit:body", lines[^1]);
     }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(3f)]
+    public void A_kinematic_trigger_moving_over_static_ground_of_many_segments_meets_it_once_and_leaves_it_once(float height)
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        var ground = s.Runtime.CreateObject("ground");
+        var chain = ground.AddComponent<ChainCollider>();
+        chain.Points = [new(-10f, 0f), new(-5f, 0.5f), new(0f, 0f), new(5f, 0.5f), new(10f, 0f)];
+        var zone = s.Box(new Vector2(-20f, height), new Vector2(2f, 1f), RigidbodyType.Kinematic, "zone", trigger: true);
+        zone.AddComponent<ContactLog>().Lines = lines;
+        var rb = zone.GetComponent<Rigidbody>()!;
+
+        for (int i = 1; i <= 80; i++)
+        {
+            rb.MovePosition(new Vector2(-20f + (i * 0.5f), height));
+            s.Frames(1);
+        }
+
+        // Low, it crosses every segment (only partly inside its box); high, it never reaches the ground.
+        int expected = height < 1f ? 1 : 0;
+        Assert.Equal(expected, lines.Count(l => l == "zone:TriggerEnter:ground"));
+        Assert.Equal(expected, lines.Count(l => l == "zone:TriggerExit:ground"));
+    }
 }
