@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Orvel.Desktop.Bench;
 
 /// <summary>
@@ -9,6 +11,9 @@ namespace Orvel.Desktop.Bench;
 internal static class AllocationBench
 {
     private const int MeasuredFrames = 600;
+
+    // Room for every thread's allocations over the counted frames (the library's step makes a few MB at most).
+    private const long NoCollectionBudget = 256L << 20;
 
     public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
     {
@@ -50,6 +55,11 @@ internal static class AllocationBench
 
         // Warm-up: the game's first-time work (pools, caches, first contacts) happens here.
         StepTimer.WarmUp(Frame, options.Quick ? 20 : 180, 0);
+
+        // A collection while counting (set off by any thread) can show in the counter as bytes nobody
+        // allocated, in whatever frame it lands: none may run in the window.
+        bool quiet = HoldCollections();
+        int collections = GC.CollectionCount(0);
         var physics = run.Runtime.Physics;
         long library0 = physics.LibraryBytes;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -69,6 +79,12 @@ internal static class AllocationBench
         }
 
         long total = GC.GetAllocatedBytesForCurrentThread() - a0;
+        bool collected = !quiet || GC.CollectionCount(0) != collections;
+        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        {
+            GC.EndNoGCRegion();
+        }
+
         long library = physics.LibraryBytes - library0;
         double oursPerFrame = (total - library) / (double)frames;
         double libraryPerFrame = library / (double)frames;
@@ -86,7 +102,21 @@ internal static class AllocationBench
                 ["frames_where_ours_allocated"] = allocating,
                 ["worst_frame_ours_bytes"] = worst,
             },
-            Note = total - library > 0 ? $"{allocating} of {frames} frames allocated, worst {worst} B" : string.Empty,
+            Note = (total - library > 0 ? $"{allocating} of {frames} frames allocated, worst {worst} B" : string.Empty)
+                + (collected ? (total - library > 0 ? "; " : string.Empty) + "the collector ran while counting, so some of it may be bytes never allocated" : string.Empty),
         });
+    }
+
+    private static bool HoldCollections()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(NoCollectionBudget);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A collector set up with less room than that counts as it is.
+            return false;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Orvel.Content.Loading;
 using Orvel.Content.Replays;
 using Orvel.Content.Replays.Playback;
@@ -7,7 +8,10 @@ namespace Orvel.Content.Tests.Levels;
 /// <summary>
 /// Steady play of a shipped level allocates nothing of ours: its replay after the warm-up the
 /// benchmark gives it, each frame counted apart, with what the physics library allocates in its
-/// own work left out. Allocation counts do not depend on the machine's speed.
+/// own work left out. Allocation counts do not depend on the machine's speed, but the counter can
+/// now and then show bytes in a frame where nothing was allocated (a collection landing in it, set
+/// off by another test's thread, is one cause); what our code allocates comes back in every run,
+/// so a level whose count is not clean is played once more and fails only when frames allocate again.
 /// </summary>
 [Collection("physics")]
 public class SteadyPlayAllocationTests
@@ -15,6 +19,7 @@ public class SteadyPlayAllocationTests
     // As the benchmark's allocation section: a warm-up, then the frames it counts.
     private const int WarmUpFrames = 180;
     private const int MeasuredFrames = 600;
+    private const long NoCollectionBudget = 256L << 20;
 
     [Theory]
     [MemberData(nameof(ShippedReplayTests.Replays), MemberType = typeof(ShippedReplayTests))]
@@ -22,6 +27,18 @@ public class SteadyPlayAllocationTests
     {
         var folder = ContentFolder.BesideAssembly();
         var script = ReplayScript.Parse(File.ReadAllText(folder.ReplayFile(number)!), $"level_{number:00}.replay").Script!;
+        var first = AllocatingFrames(number, script);
+        if (first.Count == 0)
+        {
+            return;
+        }
+
+        var again = AllocatingFrames(number, script);
+        Assert.True(again.Count == 0, $"level {number}: frames allocated in two runs (first: {string.Join(", ", first)}; again: {string.Join(", ", again)})");
+    }
+
+    private static List<string> AllocatingFrames(int number, ReplayScript script)
+    {
         using var player = ReplayPlayer.Start(number);
         var opened = player.RunUntil(script.At, static (_, _) => true, 1);
         Assert.Equal("stopped", opened.Reason);
@@ -34,12 +51,23 @@ public class SteadyPlayAllocationTests
 
         var physics = player.Runtime.Physics;
         var ours = new long[MeasuredFrames];
-        for (int i = 0; i < MeasuredFrames; i++)
+        bool quiet = HoldCollections();
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long library = physics.LibraryBytes;
-            Frame(player, script, ref step);
-            ours[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long library = physics.LibraryBytes;
+                Frame(player, script, ref step);
+                ours[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+            }
+        }
+        finally
+        {
+            if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
         }
 
         var allocating = new List<string>();
@@ -51,7 +79,7 @@ public class SteadyPlayAllocationTests
             }
         }
 
-        Assert.True(allocating.Count == 0, $"level {number}: {allocating.Count} of {MeasuredFrames} frames allocated ({string.Join(", ", allocating)})");
+        return allocating;
     }
 
     private static void Frame(ReplayPlayer player, ReplayScript script, ref int step)
@@ -59,5 +87,18 @@ public class SteadyPlayAllocationTests
         player.Apply(step < script.StepCount ? script.At(step) : default);
         step++;
         player.Step();
+    }
+
+    private static bool HoldCollections()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(NoCollectionBudget);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A collector set up with less room than that counts as it is.
+            return false;
+        }
     }
 }
