@@ -91,7 +91,14 @@ internal sealed class TextureCache(SpriteLibrary sprites) : IDisposable
                 {
                     var recipe = recipes[i];
                     var (width, height) = SizeOf(recipe);
-                    ready[recipe.Name] = new Rasterized(recipe, width, height, SpriteRasterizer.Rasterize(recipe, width, height));
+                    try
+                    {
+                        ready[recipe.Name] = new Rasterized(recipe, width, height, SpriteRasterizer.Rasterize(recipe, width, height));
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+                    {
+                        // A recipe still being built when read here: first use rasterises it on the main thread instead.
+                    }
                 }
             })
             {
