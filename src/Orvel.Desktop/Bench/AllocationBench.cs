@@ -35,7 +35,8 @@ internal static class AllocationBench
         }
 
         report.Note("the library's own share stays: each step its continuous-collision pass and its trigger overlap tests build two small vertex arrays per contact of a moving body "
-            + "(with a static or kinematic shape, and with a trigger), and it makes a contact object whenever a world holds more contacts than ever before; no setting or shape kind avoids it without giving up continuous collision");
+            + "(with a static or kinematic shape, and with a trigger), and it makes a contact object whenever a world holds more contacts than ever before; every shape kind does it, "
+            + "continuous collision cannot be turned off (seven shipped replays then fail), and only testing triggers outside the library would avoid the rest");
     }
 
     private static void Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title)
