@@ -9,20 +9,23 @@ namespace Orvel.Desktop.Bench;
 
 /// <summary>
 /// What the window host does to a frame before it talks to the GPU, without a window: finds the
-/// camera, brings terrain and water draw data up to date, walks the sorted renderers reading what
-/// the drawers read, and collects the UI draw list.
+/// camera, brings terrain and water draw data up to date, compares every sprite with its last
+/// state as the still-scenery baker does (baking itself needs the window), walks the sorted
+/// renderers reading what the drawers read, and collects the UI draw list.
 /// </summary>
 internal sealed class FrameWalk
 {
     private readonly TextureCache textures;
     private readonly TerrainDrawer terrain;
     private readonly WaterDrawer water;
+    private readonly StaticScenery scenery;
 
     public FrameWalk(SpriteLibrary sprites)
     {
         textures = new TextureCache(sprites);
         terrain = new TerrainDrawer(textures, new MaterialCache());
         water = new WaterDrawer(textures, new MaterialCache());
+        scenery = new StaticScenery(textures, new MaterialCache()) { Baking = false };
     }
 
     /// <summary>Renderers visited in the last walk, and a checksum that keeps the reads from being optimised away.</summary>
@@ -42,6 +45,7 @@ internal sealed class FrameWalk
             terrain.Update(runtime);
             water.Update(runtime);
             var list = RenderRegistry.Of(runtime).Sorted;
+            scenery.Update(list, runtime.SortingLayers, runtime.SortingLayers.IndexOf(runtime.Project.WaterSortingLayer));
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];

@@ -33,6 +33,9 @@ internal sealed class StaticScenery(TextureCache textures, MaterialCache materia
     private int frame;
     private int cursor;
 
+    /// <summary>When false, sprites are watched but never baked: the benchmark's walk without a window.</summary>
+    public bool Baking { get; init; } = true;
+
     /// <summary>Sprites drawn from baked meshes now.</summary>
     public int BakedCount { get; private set; }
 
@@ -80,7 +83,7 @@ internal sealed class StaticScenery(TextureCache textures, MaterialCache materia
             dirty = !runs[r].Locate(list);
         }
 
-        if (dirty)
+        if (dirty && Baking)
         {
             Rebake(list, layers, waterLayer);
         }
