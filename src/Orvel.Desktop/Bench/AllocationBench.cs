@@ -81,9 +81,9 @@ internal static class AllocationBench
 
         long total = GC.GetAllocatedBytesForCurrentThread() - a0;
         bool collected = !quiet || GC.CollectionCount(0) != collections;
-        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        if (quiet)
         {
-            GC.EndNoGCRegion();
+            ReleaseCollections();
         }
 
         long library = physics.LibraryBytes - library0;
@@ -114,10 +114,25 @@ internal static class AllocationBench
         {
             return GC.TryStartNoGCRegion(NoCollectionBudget);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            // A collector set up with less room than that counts as it is.
+            // A collector set up with less room than that, or already held, counts as it is.
             return false;
+        }
+    }
+
+    private static void ReleaseCollections()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // The region already ended: something allocated past its room and the collector ran.
         }
     }
 }

@@ -64,9 +64,9 @@ public class SteadyPlayAllocationTests
         }
         finally
         {
-            if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            if (quiet)
             {
-                GC.EndNoGCRegion();
+                ReleaseCollections();
             }
         }
 
@@ -95,10 +95,25 @@ public class SteadyPlayAllocationTests
         {
             return GC.TryStartNoGCRegion(NoCollectionBudget);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
-            // A collector set up with less room than that counts as it is.
+            // A collector set up with less room than that, or already held, counts as it is.
             return false;
+        }
+    }
+
+    private static void ReleaseCollections()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // The region already ended: something allocated past its room and the collector ran.
         }
     }
 }
