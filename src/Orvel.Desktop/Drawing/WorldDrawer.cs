@@ -113,7 +113,7 @@ internal sealed class WorldDrawer
             switch (r)
             {
                 case SpriteRenderer s:
-                    if (Visible(s.Transform.Position, s.Size * Vector2.Abs(s.Transform.LossyScale), min, max) || Extended(s, min, max))
+                    if (Visible(s, min, max) || Extended(s, min, max))
                     {
                         DrawSprite(s);
                     }
@@ -151,9 +151,19 @@ internal sealed class WorldDrawer
         Raylib.EndScissorMode();
     }
 
-    private static bool Visible(Vector2 centre, Vector2 size, Vector2 min, Vector2 max)
+    // The drawing may sit off its object by its offset, turned and scaled with it: reach that far too,
+    // so a sprite hung off-centre does not pop in late at the edge of the view.
+    private static bool Visible(SpriteRenderer s, Vector2 min, Vector2 max)
     {
-        float r = MathF.Max(size.X, size.Y) * 0.75f;
+        var scale = Vector2.Abs(s.Transform.LossyScale);
+        var size = s.Size * scale;
+        float reach = s.Offset.Length() * MathF.Max(scale.X, scale.Y);
+        return Visible(s.Transform.Position, size, min, max, reach);
+    }
+
+    private static bool Visible(Vector2 centre, Vector2 size, Vector2 min, Vector2 max, float reach)
+    {
+        float r = (MathF.Max(size.X, size.Y) * 0.75f) + reach;
         return centre.X + r >= min.X && centre.X - r <= max.X && centre.Y + r >= min.Y && centre.Y - r <= max.Y;
     }
 
