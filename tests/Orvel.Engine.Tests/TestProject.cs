@@ -36,6 +36,9 @@ public static class TestProject
     {
         var rt = new Runtime { RethrowMomentExceptions = rethrow };
         rt.UseProject(Settings);
+
+        // Every test's steps also check that no awake or edited body was left out of the per-body work.
+        rt.Physics.CheckVisits = true;
         return rt;
     }
 

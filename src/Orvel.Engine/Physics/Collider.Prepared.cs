@@ -78,7 +78,8 @@ public abstract partial class Collider
             return false;
         }
 
-        WakeTouching(body);
+        WakeTouching(body, Runtime.Physics.Active);
+        Runtime.Physics.Active.WokeNeighbours(body);
         body.Enabled = false;
         preparedFixtures.Clear();
         (fixtures, preparedFixtures) = (preparedFixtures, fixtures);

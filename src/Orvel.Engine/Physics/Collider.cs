@@ -38,6 +38,12 @@ public abstract partial class Collider : Behaviour
         {
             bool was = isTrigger;
             isTrigger = value;
+            if (fixtures.Count > 0)
+            {
+                // The library wakes a body whose shape changes between solid and trigger.
+                Runtime.Physics.Active.Woke(fixtures[0].Body);
+            }
+
             for (int i = 0; i < fixtures.Count; i++)
             {
                 fixtures[i].IsSensor = value;
@@ -274,6 +280,7 @@ public abstract partial class Collider : Behaviour
         // A resting body's contacts are only looked at again once it wakes.
         if (changed && fixtures.Count > 0 && fixtures[0].Body is { Enabled: true, BodyType: not BodyKind.Static } body)
         {
+            Runtime.Physics.Active.Woke(body);
             body.Awake = true;
         }
     }
@@ -441,7 +448,8 @@ public abstract partial class Collider : Behaviour
         var body = ownBody ?? attached?.Body;
         if (body?.World is not null)
         {
-            WakeTouching(body);
+            WakeTouching(body, Runtime.Physics.Active);
+            Runtime.Physics.Active.WokeNeighbours(body);
             for (int i = 0; i < fixtures.Count; i++)
             {
                 body.Remove(fixtures[i]);
@@ -464,13 +472,14 @@ public abstract partial class Collider : Behaviour
     /// What rests on a shape that goes away must fall: the library leaves sleeping bodies asleep
     /// when a fixture under them is removed.
     /// </summary>
-    private static void WakeTouching(nkast.Aether.Physics2D.Dynamics.Body body)
+    private static void WakeTouching(nkast.Aether.Physics2D.Dynamics.Body body, ActiveBodies active)
     {
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
             var other = edge.Other;
             if (edge.Contact.IsTouching && other.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && !other.Awake)
             {
+                active.Woke(other);
                 other.Awake = true;
             }
         }

@@ -67,6 +67,8 @@ public sealed class HingeJoint : MotorJoint
         r.MaxMotorTorque = MaxMotorTorque;
         r.LimitEnabled = useLimits;
         r.SetLimits(MathF.Min(lowerAngle, upperAngle) * AetherConvert.DegToRad, MathF.Max(lowerAngle, upperAngle) * AetherConvert.DegToRad);
+        Runtime.Physics.Active.Woke(r.BodyA);
+        Runtime.Physics.Active.Woke(r.BodyB);
         r.BodyA.Awake = true;
         r.BodyB.Awake = true;
     }

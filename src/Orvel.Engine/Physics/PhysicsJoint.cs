@@ -121,6 +121,8 @@ public abstract class PhysicsJoint : Behaviour
         var joint = Create(own, OtherBody);
         joint.CollideConnected = enableCollision;
         joint.Tag = this;
+        Runtime.Physics.Active.Woke(joint.BodyA);
+        Runtime.Physics.Active.Woke(joint.BodyB);
         Runtime.Physics.Aether.Add(joint);
         Built = joint;
         Apply();
@@ -132,6 +134,9 @@ public abstract class PhysicsJoint : Behaviour
         Built = null;
         if (j?.World is not null)
         {
+            // The library wakes both bodies of a joint it removes.
+            Runtime.Physics.Active.Woke(j.BodyA);
+            Runtime.Physics.Active.Woke(j.BodyB);
             Runtime.Physics.Aether.Remove(j);
         }
     }

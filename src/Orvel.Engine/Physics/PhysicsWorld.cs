@@ -47,10 +47,12 @@ public sealed class PhysicsWorld
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Array.Fill(layerMasks, AllLayers);
         tracker = new ContactTracker(world, runtime);
+        Active = new ActiveBodies(world);
+        world.ContactManager.BeginContact = Active.WrapBegin(world.ContactManager.BeginContact);
         Overlap = new ShapeOverlap();
         sweep = new KinematicTriggerSweep(this, bodies, Overlap, Triggers);
         queries = new PhysicsQueries(world, Overlap);
-        carry = new RiderCarry(bodies);
+        carry = new RiderCarry(Active);
     }
 
     /// <summary>World gravity in units per second², (0, −9.81) unless set.</summary>
@@ -92,6 +94,9 @@ public sealed class PhysicsWorld
     internal World Aether => world;
 
     internal ContactTracker Tracker => tracker;
+
+    /// <summary>The bodies each step visits: awake, or edited since the last step.</summary>
+    internal ActiveBodies Active { get; }
 
     internal ShapeOverlap Overlap { get; }
 
@@ -139,9 +144,11 @@ public sealed class PhysicsWorld
             return;
         }
 
-        for (int i = 0; i < bodies.Count; i++)
+        // Only listed bodies can have an edit pending.
+        var listed = Active.List;
+        for (int i = 0; i < listed.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = listed[i];
             if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
             {
                 rb.SyncedVersion = rb.Transform.Version;
@@ -195,12 +202,14 @@ public sealed class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         bodies.Add(rb);
+        Active.Register(rb);
         BodiesVersion++;
     }
 
     internal void Unregister(Rigidbody rb)
     {
         RemoveSame(bodies, rb);
+        Active.Unregister(rb);
         BodiesVersion++;
     }
 
@@ -256,10 +265,13 @@ public sealed class PhysicsWorld
             var gravity = Gravity;
             moving.Clear();
             movingMark++;
-            for (int i = 0; i < bodies.Count; i++)
+            // Sleeping bodies nobody touched are not listed: what a step does to them is nothing.
+            var active = Active;
+            active.BeginVisit();
+            while (active.Next() is { } rb)
             {
-                bodies[i].BeforeStep(dt, gravity);
-                NoteMoving(bodies[i]);
+                rb.BeforeStep(dt, gravity);
+                NoteMoving(rb);
             }
 
             SyncColliders();
@@ -277,10 +289,18 @@ public sealed class PhysicsWorld
             LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before - tracker.TakeCallbackBytes();
             StepCount++;
             carry.End();
-            for (int i = 0; i < bodies.Count; i++)
+            active.Spread();
+            active.BeginVisit();
+            while (active.Next() is { } rb)
             {
-                bodies[i].AfterStep();
-                NoteMoving(bodies[i]);
+                rb.AfterStep();
+                NoteMoving(rb);
+            }
+
+            active.Compact();
+            if (CheckVisits)
+            {
+                CheckListed();
             }
 
             tracker.Collect(moving, sweep);
@@ -337,6 +357,21 @@ public sealed class PhysicsWorld
         {
             rb.MovingMark = movingMark;
             moving.Add(rb);
+        }
+    }
+
+    /// <summary>Tests: after every step, fail when an awake body or one with an edit pending was left out of the visits.</summary>
+    internal bool CheckVisits { get; set; }
+
+    private void CheckListed()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.NeedsVisit && !rb.Listed)
+            {
+                throw new InvalidOperationException($"{rb.GameObject.Name}: awake or edited, but not among the bodies the steps visit (step {StepCount}, awake {rb.Body!.Awake}, version {rb.Transform.Version}/{rb.SyncedVersion})");
+            }
         }
     }
 

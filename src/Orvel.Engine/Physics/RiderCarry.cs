@@ -11,7 +11,7 @@ namespace Orvel.Engine.Physics;
 /// not drag a rolling rider along (it could only give it a third of the speed) and nothing slides
 /// off a carrier moving steadily. Riders keep their own velocity relative to the carrier.
 /// </summary>
-internal sealed class RiderCarry(List<Rigidbody> bodies)
+internal sealed class RiderCarry(ActiveBodies active)
 {
     /// <summary>Least upward share of the contact normal for a body to count as standing on top.</summary>
     private const float MinNormalY = 0.5f;
@@ -23,6 +23,9 @@ internal sealed class RiderCarry(List<Rigidbody> bodies)
     public void Begin()
     {
         count = 0;
+
+        // A sleeping carrier has no velocity to lend: the listed bodies are enough.
+        var bodies = active.List;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -39,6 +42,9 @@ internal sealed class RiderCarry(List<Rigidbody> bodies)
         for (int i = 0; i < count; i++)
         {
             ref var r = ref rides[i];
+
+            // A rider the step put to sleep wakes again with its own velocity back.
+            active.Touched(r.Rider);
             r.Rider.LinearVelocity -= r.Offset;
             r.Rider = null!;
         }
@@ -76,6 +82,7 @@ internal sealed class RiderCarry(List<Rigidbody> bodies)
             }
 
             rides[count++] = new Ride { Rider = rider, Offset = v };
+            active.Touched(rider);
             rider.LinearVelocity += v;
         }
     }

@@ -34,6 +34,8 @@ public sealed class Rigidbody : Behaviour
     private float savedSpin;
     private nkast.Aether.Physics2D.Common.Vector2 lastPosition;
     private float lastRotation;
+    private bool writingBack;
+    private Action? moved;
 
     public RigidbodyType BodyType
     {
@@ -142,14 +144,14 @@ public sealed class Rigidbody : Behaviour
     public Vector2 Velocity
     {
         get => EnsureBody().LinearVelocity.ToNumerics();
-        set => EnsureBody().LinearVelocity = value.ToAether();
+        set => Edit().LinearVelocity = value.ToAether();
     }
 
     /// <summary>Spin in degrees per second, positive anticlockwise.</summary>
     public float AngularVelocity
     {
         get => EnsureBody().AngularVelocity * AetherConvert.RadToDeg;
-        set => EnsureBody().AngularVelocity = value * AetherConvert.DegToRad;
+        set => Edit().AngularVelocity = value * AetherConvert.DegToRad;
     }
 
     /// <summary>The body's position now; setting it teleports body and transform at once.</summary>
@@ -159,7 +161,7 @@ public sealed class Rigidbody : Behaviour
         get => EnsureBody().Position.ToNumerics();
         set
         {
-            var b = EnsureBody();
+            var b = Edit();
             Runtime.Physics.Teleport(b, value.ToAether(), b.Rotation);
             WriteBack(force: true);
         }
@@ -172,7 +174,7 @@ public sealed class Rigidbody : Behaviour
         get => EnsureBody().Rotation * AetherConvert.RadToDeg;
         set
         {
-            var b = EnsureBody();
+            var b = Edit();
             Runtime.Physics.Teleport(b, b.Position, value * AetherConvert.DegToRad);
             WriteBack(force: true);
         }
@@ -200,12 +202,25 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The world's step in which this body was last put on the list of moving bodies whose contacts are walked.</summary>
     internal int MovingMark { get; set; }
 
+    /// <summary>Place in the world's order of bodies (joining order).</summary>
+    internal int Order { get; set; }
+
+    /// <summary>Among the bodies the steps visit (<see cref="ActiveBodies"/>).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Its island is walked after the next step for bodies it woke.</summary>
+    internal bool Seeded { get; set; }
+
+    /// <summary>Whether the steps must still visit this body: awake, or with an edit or a move pending.</summary>
+    internal bool NeedsVisit =>
+        body is { } b && ((b.Awake && b.Enabled && b.BodyType != BodyKind.Static) || hasMove || hasTurn || moving || turning || Transform.Version != SyncedVersion);
+
     internal Vector2 BodyVelocity => body is null ? Vector2.Zero : body.LinearVelocity.ToNumerics();
 
     /// <summary>Force (newtons, over the next step) or impulse (newton-seconds, at once) at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        var b = EnsureBody();
+        var b = Edit();
         if (mode == ForceMode.Force)
         {
             b.ApplyForce(force.ToAether());
@@ -219,7 +234,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Force or impulse at a world point; off-centre pushes also turn the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
-        var b = EnsureBody();
+        var b = Edit();
         if (mode == ForceMode.Force)
         {
             b.ApplyForce(force.ToAether(), position.ToAether());
@@ -233,7 +248,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Torque in newton-metres (or an angular impulse), positive anticlockwise.</summary>
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        var b = EnsureBody();
+        var b = Edit();
         if (mode == ForceMode.Force)
         {
             b.ApplyTorque(torque);
@@ -250,6 +265,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves the body to <paramref name="position"/> during the next step, pushing what is in the way (kinematic movers).</summary>
     public void MovePosition(Vector2 position)
     {
+        Edit();
         hasMove = true;
         moveTarget = position;
     }
@@ -257,13 +273,14 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Turns the body to <paramref name="degrees"/> during the next step.</summary>
     public void MoveRotation(float degrees)
     {
+        Edit();
         hasTurn = true;
         turnTarget = degrees;
     }
 
-    public void Sleep() => EnsureBody().Awake = false;
+    public void Sleep() => Edit(links: true).Awake = false;
 
-    public void WakeUp() => EnsureBody().Awake = true;
+    public void WakeUp() => Edit().Awake = true;
 
     internal Body EnsureBody()
     {
@@ -277,8 +294,27 @@ public sealed class Rigidbody : Behaviour
         body.Tag = this;
         body.Enabled = IsEnabledState;
         world.Register(this);
+        moved ??= OnMoved;
+        Transform.Moved += moved;
         ApplySettings();
         return body;
+    }
+
+    /// <summary>The body, listed for the next step's visit because it is about to be edited.</summary>
+    private Body Edit(bool links = false)
+    {
+        var b = EnsureBody();
+        Runtime.Physics.Active.Add(this, seed: links || !b.Awake);
+        return b;
+    }
+
+    // A pose edit (own or an ancestor's) is pushed into the body before the next step; the world's own write-back is not an edit.
+    private void OnMoved()
+    {
+        if (!writingBack && body is not null)
+        {
+            Runtime.Physics.Active.Add(this, seed: !body.Awake);
+        }
     }
 
     internal void ColliderAttached(Collider c)
@@ -393,7 +429,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable()
     {
-        EnsureBody().Enabled = true;
+        Edit(links: true).Enabled = true;
         SyncedVersion = -1;
     }
 
@@ -401,6 +437,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (body is not null)
         {
+            Runtime.Physics.Active.WokeNeighbours(body);
             body.Enabled = false;
             RecheckContacts();
         }
@@ -421,6 +458,8 @@ public sealed class Rigidbody : Behaviour
         var orphans = colliders.ToArray();
         if (body is not null)
         {
+            Transform.Moved -= moved;
+            Runtime.Physics.Active.WokeNeighbours(body);
             Runtime.Physics.Unregister(this);
             Runtime.Physics.Aether.Remove(body);
             body = null;
@@ -439,6 +478,7 @@ public sealed class Rigidbody : Behaviour
         ApplyMass();
         if (body is { Enabled: true } && body.BodyType != BodyKind.Static)
         {
+            Runtime.Physics.Active.Add(this, seed: true);
             body.Awake = true;
         }
     }
@@ -452,8 +492,10 @@ public sealed class Rigidbody : Behaviour
         {
             lastPosition = p;
             lastRotation = r;
+            writingBack = true;
             Transform.Position = p.ToNumerics();
             Transform.Rotation = r * AetherConvert.RadToDeg;
+            writingBack = false;
             for (int i = 0; i < colliders.Count; i++)
             {
                 colliders[i].SyncedVersion = colliders[i].Transform.Version;
@@ -470,6 +512,7 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        Runtime.Physics.Active.Add(this, seed: true);
         var kind = bodyType switch
         {
             RigidbodyType.Kinematic => BodyKind.Kinematic,

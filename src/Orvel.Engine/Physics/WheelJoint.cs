@@ -73,6 +73,8 @@ public sealed class WheelJoint : MotorJoint
         w.MaxMotorTorque = MaxMotorTorque;
         w.Frequency = frequency;
         w.DampingRatio = damping;
+        Runtime.Physics.Active.Woke(w.BodyA);
+        Runtime.Physics.Active.Woke(w.BodyB);
         w.BodyA.Awake = true;
         w.BodyB.Awake = true;
     }
