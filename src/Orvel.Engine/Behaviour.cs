@@ -14,6 +14,7 @@ namespace Orvel.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private bool receivesFixedUpdate = true;
 
     /// <summary>Whether the behaviour receives its moments. Toggling raises OnEnable/OnDisable when the object is active.</summary>
     public bool Enabled
@@ -42,6 +43,32 @@ public abstract class Behaviour : Component
             }
         }
     }
+
+    /// <summary>
+    /// Whether <see cref="FixedUpdate"/> is called (true unless set). A behaviour with nothing to do
+    /// for a while leaves the fixed step and costs nothing there; set back to true, it is called again
+    /// from the next fixed step on, in its old place among the others.
+    /// </summary>
+    public bool ReceivesFixedUpdate
+    {
+        get => receivesFixedUpdate;
+        set
+        {
+            if (receivesFixedUpdate == value)
+            {
+                return;
+            }
+
+            receivesFixedUpdate = value;
+            if (IsAttached && !IsDestroyed)
+            {
+                Runtime.FixedUpdateChanged(this);
+            }
+        }
+    }
+
+    /// <summary>On the runtime's list of behaviours called every fixed step.</summary>
+    internal bool InFixedList { get; set; }
 
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && IsAttached && GameObject.ActiveInHierarchy;

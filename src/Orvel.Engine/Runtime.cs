@@ -21,6 +21,7 @@ public sealed partial class Runtime
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> MomentCache = new();
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> fixedJoiners = [];
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<GameObject> destroyQueue = [];
@@ -31,6 +32,7 @@ public sealed partial class Runtime
     private long nextObjectId;
     private long nextComponentIndex;
     private bool objectsDirty;
+    private bool fixedChanged;
 
     public Runtime()
     {
@@ -271,7 +273,12 @@ public sealed partial class Runtime
         int moments = MomentsOf(b.GetType());
         if ((moments & (1 << (int)Moment.FixedUpdate)) != 0)
         {
+            b.InFixedList = true;
             fixedUpdaters.Add(b);
+            if (!b.ReceivesFixedUpdate)
+            {
+                fixedChanged = true;
+            }
         }
 
         if ((moments & (1 << (int)Moment.Update)) != 0)
@@ -283,6 +290,56 @@ public sealed partial class Runtime
         {
             lateUpdaters.Add(b);
         }
+    }
+
+    /// <summary>A behaviour left or rejoins the fixed step: the list follows before the next fixed step.</summary>
+    internal void FixedUpdateChanged(Behaviour b)
+    {
+        fixedChanged = true;
+        if (b.ReceivesFixedUpdate && !b.InFixedList && (MomentsOf(b.GetType()) & (1 << (int)Moment.FixedUpdate)) != 0)
+        {
+            fixedJoiners.Add(b);
+        }
+    }
+
+    // Leavers drop out; joiners go back in creation order, the order they were registered in.
+    private void ApplyFixedChanges()
+    {
+        fixedChanged = false;
+        int kept = 0;
+        for (int i = 0; i < fixedUpdaters.Count; i++)
+        {
+            var b = fixedUpdaters[i];
+            if (b.ReceivesFixedUpdate)
+            {
+                fixedUpdaters[kept++] = b;
+            }
+            else
+            {
+                b.InFixedList = false;
+            }
+        }
+
+        fixedUpdaters.RemoveRange(kept, fixedUpdaters.Count - kept);
+        for (int i = 0; i < fixedJoiners.Count; i++)
+        {
+            var b = fixedJoiners[i];
+            if (b.InFixedList || !b.ReceivesFixedUpdate || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            int at = fixedUpdaters.Count;
+            while (at > 0 && fixedUpdaters[at - 1].CreationIndex > b.CreationIndex)
+            {
+                at--;
+            }
+
+            b.InFixedList = true;
+            fixedUpdaters.Insert(at, b);
+        }
+
+        fixedJoiners.Clear();
     }
 
     internal void AssertMainThread()
@@ -371,6 +428,11 @@ public sealed partial class Runtime
 
     private void RunMoment(Moment moment)
     {
+        if (moment == Moment.FixedUpdate && fixedChanged)
+        {
+            ApplyFixedChanges();
+        }
+
         var list = moment switch
         {
             Moment.FixedUpdate => fixedUpdaters,
@@ -383,7 +445,7 @@ public sealed partial class Runtime
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
+            if (!b.Started || !b.IsActiveAndEnabled || (moment == Moment.FixedUpdate && !b.ReceivesFixedUpdate))
             {
                 continue;
             }

@@ -19,6 +19,14 @@ public sealed class Coin : CollectableObject
 
     public AudioClip? clip;
 
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // Only the magnet's pull moves a coin: until it starts, the coin sits out the fixed steps.
+        ReceivesFixedUpdate = canCollectByMagnet;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
@@ -28,6 +36,7 @@ public sealed class Coin : CollectableObject
         if (parent is not null && parent.GameObject.GetComponent<player.Player>() is not null)
         {
             canCollectByMagnet = true;
+            ReceivesFixedUpdate = true;
         }
     }
 

@@ -115,6 +115,7 @@ public sealed class CoinTests
         Assert.True(coin.GameObject.IsDestroyed);
         Assert.Equal(50, controller.CollectedCoins);
         Assert.False(untouched.canCollectByMagnet);
+        Assert.False(untouched.ReceivesFixedUpdate, "a coin no magnet reached sits out the fixed steps");
         Assert.Equal(BallAt + new Vector2(0f, 8f), untouched.Transform.Position);
     }
 }
