@@ -22,6 +22,18 @@ public sealed class CircleCollider : Collider
         }
     }
 
+    private protected override bool FitInPlace(List<Fixture> built, in ShapeFrame now)
+    {
+        if (built.Count != 1 || built[0].Shape is not CircleShape circle)
+        {
+            return false;
+        }
+
+        circle.Radius = MathF.Max(radius * now.RadiusScale, 0.001f);
+        circle.Position = now.Point(Offset).ToAether();
+        return true;
+    }
+
     internal override void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into)
     {
         float r = MathF.Max(radius * shapeFrame.RadiusScale, 0.001f);
