@@ -12,6 +12,10 @@ public abstract partial class Collider
 {
     private List<Fixture> preparedFixtures = [];
     private Body? preparedBody;
+    private List<Fixture> keptFixtures = [];
+    private Body? keptBody;
+    private bool hasKept;
+    private ShapeFrame keptFrame;
     private ShapeFrame preparedFrame;
     private bool subscribed;
 
@@ -99,6 +103,79 @@ public abstract partial class Collider
         {
             Runtime.Physics.Aether.Remove(body);
         }
+    }
+
+    /// <summary>
+    /// Keeps the shapes of a collider on a body that is switched off (a pooled fragment put away), taken
+    /// off the body as before, so showing it again puts the same ones back instead of making new ones.
+    /// </summary>
+    private void Keep(Body body)
+    {
+        keptFixtures.Clear();
+        (fixtures, keptFixtures) = (keptFixtures, fixtures);
+        keptBody = body;
+        keptFrame = frame;
+        hasKept = true;
+    }
+
+    /// <summary>
+    /// Makes the shapes of a collider whose object has not been shown yet (a pooled copy made inactive),
+    /// so its first showing puts them on its body instead of making them in the middle of play.
+    /// Does nothing once the collider has woken, or without a body on its object or a parent.
+    /// </summary>
+    public void PrepareShapes()
+    {
+        if (Awoken || IsDestroyed || hasKept || FindRigidbody() is not { } rb)
+        {
+            return;
+        }
+
+        // The body is made now too, switched off as the body of an inactive object is.
+        var body = rb.EnsureBody();
+        keptFrame = new ShapeFrame(Transform, rb.Transform.Position, rb.Transform.Rotation);
+        CreateFixtures(body, keptFrame, keptFixtures);
+        for (int i = 0; i < keptFixtures.Count; i++)
+        {
+            Runtime.Physics.Overlap.Prepare(keptFixtures[i].Shape);
+            body.Remove(keptFixtures[i]);
+        }
+
+        keptBody = body;
+        hasKept = true;
+
+        // What building it will need: its place in the body's list and its handler for transform changes.
+        rb.ColliderList.EnsureCapacity(rb.ColliderList.Count + 1);
+        queueSync ??= QueueSync;
+    }
+
+    /// <summary>Puts the kept shapes back on <paramref name="body"/> when they still fit (same body or made for any, same placement on it).</summary>
+    private void TakeKept(Body body)
+    {
+        if (!hasKept)
+        {
+            return;
+        }
+
+        bool fits = (keptBody is null || keptBody == body) && body.World is not null && frame.SameAs(keptFrame);
+        keptBody = null;
+        hasKept = false;
+        if (fits)
+        {
+            (fixtures, keptFixtures) = (keptFixtures, fixtures);
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                body.Add(fixtures[i]);
+            }
+        }
+
+        keptFixtures.Clear();
+    }
+
+    private void DropKept()
+    {
+        keptBody = null;
+        hasKept = false;
+        keptFixtures.Clear();
     }
 
     private void Subscribe()

@@ -383,6 +383,7 @@ public abstract partial class Collider : Behaviour
             DropPrepared();
         }
 
+        DropKept();
         Rebuild();
     }
 
@@ -400,6 +401,7 @@ public abstract partial class Collider : Behaviour
     {
         Teardown();
         DropPrepared();
+        DropKept();
         Unsubscribe();
         Runtime.Physics.Unregister(this);
     }
@@ -423,6 +425,7 @@ public abstract partial class Collider : Behaviour
             body = rb.EnsureBody();
             frame = new ShapeFrame(Transform, rb.Transform.Position, rb.Transform.Rotation);
             attached = rb;
+            TakeKept(body);
         }
         else
         {
@@ -498,7 +501,15 @@ public abstract partial class Collider : Behaviour
             }
         }
 
-        fixtures.Clear();
+        if (park && attached is not null && body?.World is not null)
+        {
+            Keep(body);
+        }
+        else
+        {
+            fixtures.Clear();
+        }
+
         if (ownBody is not null)
         {
             Runtime.Physics.Aether.Remove(ownBody);

@@ -282,6 +282,9 @@ public sealed class Rigidbody : Behaviour
 
     public void WakeUp() => Edit().Awake = true;
 
+    [ThreadStatic]
+    private static List<Collider>? awakeScratch;
+
     internal Body EnsureBody()
     {
         if (body is not null)
@@ -417,14 +420,20 @@ public sealed class Rigidbody : Behaviour
         EnsureBody();
 
         // Colliders built before this body existed were static; take over those that belong here.
-        var found = GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in found)
+        // The list is reused: a pooled copy woken in play allocates nothing here.
+        var found = awakeScratch ??= [];
+        found.Clear();
+        GameObject.GetComponentsInChildren(false, found);
+        for (int i = 0; i < found.Count; i++)
         {
+            var c = found[i];
             if (c.IsBuilt && c.AttachedRigidbody != this && c.GetComponentInParent<Rigidbody>() == this)
             {
                 c.Rebuild();
             }
         }
+
+        found.Clear();
     }
 
     protected internal override void OnEnable()

@@ -69,4 +69,41 @@ public class PreparedColliderTests
         s.Frames(1);
         Assert.Contains("zone:TriggerExit:ball", lines);
     }
+    [Fact]
+    public void A_pooled_body_whose_shapes_were_prepared_is_shown_again_and_again_without_allocating_and_collides()
+    {
+        var s = new PhysicsScene();
+        s.Box(new Vector2(0f, -1f), new Vector2(10f, 1f), name: "floor");
+
+        // A level has shown and hidden objects before: the runtime's walks have their lists.
+        var other = s.Ball(new Vector2(-4f, 0f));
+        other.SetActive(false);
+        other.SetActive(true);
+        var go = s.Runtime.CreateObject("fragment");
+        go.SetActive(false);
+        go.Transform.Position = new Vector2(0f, 3f);
+        go.AddComponent<Rigidbody>();
+        var shape = go.AddComponent<CircleCollider>();
+        shape.Radius = 0.25f;
+        shape.PrepareShapes();
+        s.Frames(2);
+
+        var physics = s.Runtime.Physics;
+        for (int show = 0; show < 3; show++)
+        {
+            go.Transform.Position = new Vector2(show, 3f);
+            long library = physics.LibraryBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            go.SetActive(true);
+            long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+            Assert.True(ours == 0, $"showing {show + 1} allocated {ours} B");
+
+            // It falls onto the floor and rests there: its shape is on its body, at its size.
+            s.Frames(90);
+            Assert.InRange(go.Transform.Position.Y, -0.5f + 0.2f, -0.5f + 0.3f);
+            Assert.InRange(shape.Bounds.Size.X, 0.49f, 0.51f);
+            go.SetActive(false);
+            s.Frames(1);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Orvel.Engine;
+using Orvel.Engine.Physics;
 using Orvel.Engine.Templates;
 
 namespace Orvel.Game.objects.pool;
@@ -71,6 +72,11 @@ public abstract class ObjectPoolMB<T> : Behaviour
         copy.Name = prefab.Name;
         var component = copy.GetComponent<T>() ?? throw new InvalidOperationException($"pool template '{prefab.Name}' has no {typeof(T).Name}");
         (component as IPooledCopy)?.Prepare();
+        foreach (var collider in copy.GetComponentsInChildren<Collider>(true))
+        {
+            collider.PrepareShapes();
+        }
+
         _objectPool.Enqueue(component);
     }
 }
