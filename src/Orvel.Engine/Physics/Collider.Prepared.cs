@@ -145,7 +145,7 @@ public abstract partial class Collider
 
         // What building it will need: its place in the body's list and its handler for transform changes.
         rb.ColliderList.EnsureCapacity(rb.ColliderList.Count + 1);
-        queueSync ??= QueueSync;
+        Subscribe();
     }
 
     /// <summary>Puts the kept shapes back on <paramref name="body"/> when they still fit (same body or made for any, same placement on it).</summary>

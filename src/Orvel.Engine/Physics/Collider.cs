@@ -346,7 +346,8 @@ public abstract partial class Collider : Behaviour
 
         if (body.World is not null)
         {
-            WakeTouching(body);
+            WakeTouching(body, Runtime.Physics.Active);
+            Runtime.Physics.Active.WokeNeighbours(body);
         }
 
         var rb = attached;
@@ -489,8 +490,14 @@ public abstract partial class Collider : Behaviour
             return;
         }
 
-        Unsubscribe();
         var body = ownBody ?? attached?.Body;
+        bool keep = park && attached is not null && body?.World is not null;
+        if (!keep)
+        {
+            // A kept collider stays subscribed, as a parked one does: subscribing again would allocate.
+            Unsubscribe();
+        }
+
         if (body?.World is not null)
         {
             WakeTouching(body, Runtime.Physics.Active);
@@ -501,9 +508,9 @@ public abstract partial class Collider : Behaviour
             }
         }
 
-        if (park && attached is not null && body?.World is not null)
+        if (keep)
         {
-            Keep(body);
+            Keep(body!);
         }
         else
         {
