@@ -21,7 +21,15 @@ public abstract partial class Collider
 
     private void PrepareWhileDisabled()
     {
-        if (Enabled || IsDestroyed || preparedBody is not null || FindRigidbody() is not null)
+        if (!Enabled)
+        {
+            PrepareStatic();
+        }
+    }
+
+    private void PrepareStatic()
+    {
+        if (IsDestroyed || preparedBody is not null || FindRigidbody() is not null)
         {
             return;
         }
@@ -119,14 +127,21 @@ public abstract partial class Collider
     }
 
     /// <summary>
-    /// Makes the shapes of a collider whose object has not been shown yet (a pooled copy made inactive),
-    /// so its first showing puts them on its body instead of making them in the middle of play.
-    /// Does nothing once the collider has woken, or without a body on its object or a parent.
+    /// Makes the shapes of a collider whose object has not been shown yet (a pooled copy, coins that
+    /// appear later), so its first showing puts them in the world instead of making them in the middle
+    /// of play: a static one gets its body switched off, one on a body keeps them for it.
+    /// Does nothing once the collider has woken.
     /// </summary>
     public void PrepareShapes()
     {
-        if (Awoken || IsDestroyed || hasKept || FindRigidbody() is not { } rb)
+        if (Awoken || IsDestroyed || hasKept)
         {
+            return;
+        }
+
+        if (FindRigidbody() is not { } rb)
+        {
+            PrepareStatic();
             return;
         }
 

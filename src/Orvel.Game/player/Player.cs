@@ -111,6 +111,15 @@ public sealed partial class Player : Behaviour
         _groundDetection = GetComponent<GroundDetection>();
         _playerHealth = GetComponent<PlayerHealth>();
         _magnetControl = GetComponentInChildren<MagnetControl>(true);
+
+        // The magnet is switched on in play (a power-up, a boss's death): its zone's shape is made now.
+        if (_magnetControl is not null)
+        {
+            foreach (var zone in _magnetControl.GameObject.GetComponentsInChildren<Collider>(true))
+            {
+                zone.PrepareShapes();
+            }
+        }
         onHurtComplete = OnHurtComplete;
         onDeathComplete = OnDeathComplete;
     }

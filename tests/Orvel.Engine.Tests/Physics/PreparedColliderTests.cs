@@ -106,4 +106,35 @@ public class PreparedColliderTests
             s.Frames(1);
         }
     }
+    [Fact]
+    public void A_hidden_zone_whose_shapes_were_prepared_wakes_without_allocating_and_meets_what_is_inside()
+    {
+        var (s, _, lines) = ZoneOverBall(new Vector2(2f, 2f));
+        var go = s.Runtime.CreateObject("coin");
+        go.SetActive(false);
+        go.Transform.Position = new Vector2(0.5f, 0f);
+        var coin = go.AddComponent<CircleCollider>();
+        coin.IsTrigger = true;
+        go.AddComponent<ContactLog>().Lines = lines;
+        coin.PrepareShapes();
+
+        // A level has shown and hidden objects before: the runtime's walks have their lists.
+        var other = s.Runtime.CreateObject("other");
+        other.AddComponent<CircleCollider>();
+        other.AddComponent<ContactLog>();
+        other.SetActive(false);
+        other.SetActive(true);
+        s.Frames(5);
+
+        var physics = s.Runtime.Physics;
+        long library = physics.LibraryBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        go.SetActive(true);
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+        s.Frames(1);
+
+        Assert.Equal(0L, ours);
+        Assert.Contains("coin:TriggerEnter:ball", lines);
+        Assert.True(coin.OverlapPoint(new Vector2(0.5f, 0.4f)));
+    }
 }
