@@ -37,6 +37,13 @@ public sealed class Transform
     /// <summary>Raised whenever <see cref="Version"/> grows, for services that would otherwise poll it (colliders).</summary>
     internal event Action? Moved;
 
+    /// <summary>
+    /// The object's rigidbody, told of every <see cref="Version"/> change apart from <see cref="Moved"/>:
+    /// one handler each keeps both calls direct (a second handler on the event would send every
+    /// call, each body's write-back included, through the slower many-handler path).
+    /// </summary>
+    internal Action? BodyMoved { get; set; }
+
     public Vector2 LocalPosition
     {
         get => localPosition;
@@ -238,12 +245,30 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Sets the world position and rotation as the two setters would, with one change mark (bodies' write-backs).</summary>
+    internal void SetPose(Vector2 position, float rotation)
+    {
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = rotation - Parent.Rotation;
+        }
+
+        MarkDirty();
+    }
+
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
 
     private void MarkDirty()
     {
         Version++;
         Moved?.Invoke();
+        BodyMoved?.Invoke();
         if (worldDirty)
         {
             // Children are already dirty from the earlier mark, but their versions must still move.

@@ -35,7 +35,6 @@ public sealed class Rigidbody : Behaviour
     private nkast.Aether.Physics2D.Common.Vector2 lastPosition;
     private float lastRotation;
     private bool writingBack;
-    private Action? moved;
 
     public RigidbodyType BodyType
     {
@@ -297,8 +296,7 @@ public sealed class Rigidbody : Behaviour
         body.Tag = this;
         body.Enabled = IsEnabledState;
         world.Register(this);
-        moved ??= OnMoved;
-        Transform.Moved += moved;
+        Transform.BodyMoved = OnMoved;
         ApplySettings();
         return body;
     }
@@ -467,7 +465,7 @@ public sealed class Rigidbody : Behaviour
         var orphans = colliders.ToArray();
         if (body is not null)
         {
-            Transform.Moved -= moved;
+            Transform.BodyMoved = null;
             Runtime.Physics.Active.WokeNeighbours(body);
             Runtime.Physics.Unregister(this);
             Runtime.Physics.Aether.Remove(body);
@@ -502,8 +500,7 @@ public sealed class Rigidbody : Behaviour
             lastPosition = p;
             lastRotation = r;
             writingBack = true;
-            Transform.Position = p.ToNumerics();
-            Transform.Rotation = r * AetherConvert.RadToDeg;
+            Transform.SetPose(p.ToNumerics(), r * AetherConvert.RadToDeg);
             writingBack = false;
             for (int i = 0; i < colliders.Count; i++)
             {
