@@ -163,6 +163,50 @@ public abstract partial class Collider
         Subscribe();
     }
 
+    /// <summary>
+    /// Prepares every collider under <paramref name="hidden"/> (see <see cref="PrepareShapes()"/>), and
+    /// makes room in the broad phases for all of them appearing at once (a boss's coins), so the
+    /// trees do not grow then.
+    /// </summary>
+    public static void PrepareShapes(GameObject hidden)
+    {
+        var found = hidden.GetComponentsInChildren<Collider>(true);
+        for (int i = 0; i < found.Count; i++)
+        {
+            found[i].PrepareShapes();
+        }
+
+        // In and out again before any step: no contact is looked for meanwhile.
+        for (int i = 0; i < found.Count; i++)
+        {
+            found[i].MakeRoom(true);
+        }
+
+        for (int i = found.Count - 1; i >= 0; i--)
+        {
+            found[i].MakeRoom(false);
+        }
+    }
+
+    private void MakeRoom(bool enter)
+    {
+        if (Awoken || preparedBody is not { World: not null } body || body.Enabled == enter)
+        {
+            return;
+        }
+
+        if (isTrigger && !enter)
+        {
+            Runtime.Physics.Triggers.Remove(preparedFixtures);
+        }
+
+        body.Enabled = enter;
+        if (isTrigger && enter)
+        {
+            Runtime.Physics.Triggers.Add(preparedFixtures);
+        }
+    }
+
     /// <summary>Puts the kept shapes back on <paramref name="body"/> when they still fit (same body or made for any, same placement on it).</summary>
     private void TakeKept(Body body)
     {

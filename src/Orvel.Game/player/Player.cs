@@ -115,11 +115,9 @@ public sealed partial class Player : Behaviour
         // The magnet is switched on in play (a power-up, a boss's death): its zone's shape is made now.
         if (_magnetControl is not null)
         {
-            foreach (var zone in _magnetControl.GameObject.GetComponentsInChildren<Collider>(true))
-            {
-                zone.PrepareShapes();
-            }
+            Collider.PrepareShapes(_magnetControl.GameObject);
         }
+
         onHurtComplete = OnHurtComplete;
         onDeathComplete = OnDeathComplete;
     }

@@ -116,7 +116,7 @@ public class PreparedColliderTests
         var coin = go.AddComponent<CircleCollider>();
         coin.IsTrigger = true;
         go.AddComponent<ContactLog>().Lines = lines;
-        coin.PrepareShapes();
+        Collider.PrepareShapes(go);
 
         // A level has shown and hidden objects before: the runtime's walks have their lists.
         var other = s.Runtime.CreateObject("other");

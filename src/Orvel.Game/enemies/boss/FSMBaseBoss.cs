@@ -141,8 +141,16 @@ public abstract class FSMBaseBoss : Behaviour
         bossAppeared = OnBossApeared;
 
         // The coins and the exit wake at the boss's death; their shapes are made now.
-        PrepareShapes(coins);
-        PrepareShapes(exit);
+        if (coins is not null)
+        {
+            Collider.PrepareShapes(coins);
+        }
+
+        if (exit is not null)
+        {
+            Collider.PrepareShapes(exit);
+        }
+
         if (appearSkeleton is not null)
         {
             appearSkeleton.AnimationComplete += e =>
@@ -228,19 +236,6 @@ public abstract class FSMBaseBoss : Behaviour
         _player?.CollectMagnet();
         coins?.SetActive(true);
         exit?.SetActive(true);
-    }
-
-    private static void PrepareShapes(GameObject? hidden)
-    {
-        if (hidden is null)
-        {
-            return;
-        }
-
-        foreach (var collider in hidden.GetComponentsInChildren<Collider>(true))
-        {
-            collider.PrepareShapes();
-        }
     }
 
     /// <summary>Plays a looping animation on the body unless it is already running.</summary>

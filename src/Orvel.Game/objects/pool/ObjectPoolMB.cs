@@ -72,10 +72,7 @@ public abstract class ObjectPoolMB<T> : Behaviour
         copy.Name = prefab.Name;
         var component = copy.GetComponent<T>() ?? throw new InvalidOperationException($"pool template '{prefab.Name}' has no {typeof(T).Name}");
         (component as IPooledCopy)?.Prepare();
-        foreach (var collider in copy.GetComponentsInChildren<Collider>(true))
-        {
-            collider.PrepareShapes();
-        }
+        Collider.PrepareShapes(copy);
 
         _objectPool.Enqueue(component);
     }
