@@ -269,7 +269,13 @@ public sealed partial class Runtime
     internal void RegisterBehaviour(Behaviour b)
     {
         behaviours.Add(b);
-        _ = Orvel.Engine.Physics.ContactReceivers.Of(b.GetType());
+
+        // A new listener to trigger stays: the pairs the kinematic sweep holds quietly are looked at again, so it hears them.
+        if ((ContactReceivers.Of(b.GetType()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) != 0)
+        {
+            Physics.ListenerAdded(b.GameObject);
+        }
+
         int moments = MomentsOf(b.GetType());
         if ((moments & (1 << (int)Moment.FixedUpdate)) != 0)
         {

@@ -52,6 +52,7 @@ public abstract partial class Collider : Behaviour
             if (IsBuilt && was != value)
             {
                 Runtime.Physics.Tracker.Recheck(this);
+                Runtime.Physics.Sweep.Changed(this);
                 if (value)
                 {
                     Runtime.Physics.Triggers.Add(fixtures);
@@ -147,6 +148,12 @@ public abstract partial class Collider : Behaviour
 
     /// <summary>How many of this collider's pairs the tracker has set aside as resting.</summary>
     internal int ParkedPairs { get; set; }
+
+    /// <summary>How many of this collider's pairs the kinematic sweep holds (a static shape inside a box probe).</summary>
+    internal int HeldPairs { get; set; }
+
+    /// <summary>What the kinematic sweep remembers of this collider as an upright box probe.</summary>
+    internal SweepProbe? SweepState { get; set; }
 
     internal PairList Pairs { get; }
 
@@ -275,6 +282,7 @@ public abstract partial class Collider : Behaviour
         if (changed)
         {
             Runtime.Physics.Tracker.Recheck(this);
+            Runtime.Physics.Sweep.Changed(this);
         }
 
         // A resting body's contacts are only looked at again once it wakes.
@@ -468,6 +476,7 @@ public abstract partial class Collider : Behaviour
         Subscribe();
         IsBuilt = true;
         SyncedVersion = Transform.Version;
+        Runtime.Physics.Sweep.Changed(this);
         attached?.ColliderAttached(this);
     }
 

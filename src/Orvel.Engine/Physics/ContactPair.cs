@@ -31,6 +31,12 @@ internal sealed class ContactPair
     /// <summary>Resting: left out of the tracker's walk until something of it changes.</summary>
     public bool Parked { get; set; }
 
+    /// <summary>Parked by the kinematic sweep (a static shape inside a box probe) rather than resting.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>To be held by the sweep after this step.</summary>
+    public bool HoldNext { get; set; }
+
     /// <summary>The step in which the pair was last seen touching.</summary>
     public int Stamp { get; set; }
 
@@ -61,6 +67,8 @@ internal sealed class ContactPair
         PointCount = 0;
         Stamp = 0;
         Parked = false;
+        Held = false;
+        HoldNext = false;
         Source = null;
         PointsStamp = -1;
         BeginVelocity = null;

@@ -59,7 +59,7 @@ internal sealed class ContactTracker
             var own = rb.ColliderList;
             for (int k = 0; k < own.Count; k++)
             {
-                Recheck(own[k]);
+                Recheck(own[k], held: false);
             }
 
             var body = rb.Body!;
@@ -85,6 +85,15 @@ internal sealed class ContactTracker
             var p = active[i];
             if (p.Stamp == stamp)
             {
+                // Held by the sweep: a static shape inside an upright box probe, left alone until the probe's box leaves it.
+                if (p.HoldNext)
+                {
+                    p.Parked = p.Held = true;
+                    p.A.HeldPairs++;
+                    p.B.HeldPairs++;
+                    continue;
+                }
+
                 active[write++] = p;
                 continue;
             }
@@ -119,7 +128,7 @@ internal sealed class ContactTracker
 
     /// <summary>Marks a pair as touching in this step; <paramref name="contact"/> carries the points of solid pairs.</summary>
     /// <param name="awake">One of the two is known to be on an awake body (saves looking).</param>
-    public void Touch(Collider x, Collider y, Contact? contact, bool awake = false)
+    public ContactPair Touch(Collider x, Collider y, Contact? contact, bool awake = false)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
         long key = ContactPair.KeyOf(a, b);
@@ -148,6 +157,7 @@ internal sealed class ContactTracker
         if (pair.Stamp != stamp)
         {
             pair.Stamp = stamp;
+            pair.HoldNext = false;
             pair.ResetPoints();
         }
 
@@ -156,25 +166,38 @@ internal sealed class ContactTracker
         {
             pair.Source = contact;
         }
+
+        return pair;
     }
 
     /// <summary>
     /// Puts the resting pairs of <paramref name="c"/> back among those looked at after each step:
     /// called when the collider goes, changes layer or kind, or its body stops, turns static or moves.
+    /// Pairs the sweep holds go back too unless <paramref name="held"/> is false (a moving probe keeps them).
     /// </summary>
-    public void Recheck(Collider c)
+    public void Recheck(Collider c, bool held = true)
     {
-        if (c.ParkedPairs == 0)
+        if (c.ParkedPairs == 0 && (!held || c.HeldPairs == 0))
         {
             return;
         }
 
         for (var p = c.Pairs.First; p is not null; p = p.NextFor(c))
         {
-            if (p.Parked)
+            if (p.Parked && (held || !p.Held))
             {
                 Unpark(p);
             }
+        }
+    }
+
+    /// <summary>Lets go of the pair of two colliders if the sweep holds it, so it ends after this step unless touched again.</summary>
+    public void Release(Collider x, Collider y)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        if (byKey.TryGetValue(ContactPair.KeyOf(a, b), out var p) && p.Held)
+        {
+            Unpark(p);
         }
     }
 
@@ -219,8 +242,18 @@ internal sealed class ContactTracker
     private void Unpark(ContactPair p)
     {
         p.Parked = false;
-        p.A.ParkedPairs--;
-        p.B.ParkedPairs--;
+        if (p.Held)
+        {
+            p.Held = false;
+            p.A.HeldPairs--;
+            p.B.HeldPairs--;
+        }
+        else
+        {
+            p.A.ParkedPairs--;
+            p.B.ParkedPairs--;
+        }
+
         active.Add(p);
     }
 

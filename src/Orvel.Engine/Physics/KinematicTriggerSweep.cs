@@ -11,6 +11,10 @@ namespace Orvel.Engine.Physics;
 /// fixture of a kinematic body against non-dynamic fixtures where at least one side is a trigger.
 /// A trigger fixture asks the world's broad phase (it may meet anything); a solid one can only meet
 /// triggers, so it asks the small tree of trigger fixtures instead.
+/// An upright box probe costs per change, not per shape in it: a static shape lying inside its box
+/// is held by the tracker without being looked at while the box keeps covering it; each step only the
+/// strips the box left or entered and the shapes across its edges are looked at. Anything that comes,
+/// moves by teleport or changes kind, layer or trigger flag makes every probe look at its whole box once.
 /// </summary>
 internal sealed class KinematicTriggerSweep
 {
@@ -21,15 +25,23 @@ internal sealed class KinematicTriggerSweep
     private int kinematicVersion = -1;
     private readonly ShapeOverlap overlap;
     private readonly TriggerTree triggers;
-    private readonly HashSet<Fixture> seen = new(64);
+    private readonly HashSet<Collider> seen = new(64);
     private readonly QueryReportFixtureDelegate report;
     private readonly BroadPhaseQueryCallback reportTrigger;
-    private ContactTracker? tracker;
+    private const int MaxChanged = 64;
+    private readonly AABB[] strips = new AABB[4];
+    private readonly List<Collider> changed = new(MaxChanged);
+    private ContactTracker tracker = null!;
     private Fixture? probe;
+    private Collider? probeCollider;
+    private SweepProbe? held;
     private AABB probeBox;
     private int probeChild;
     private ATransform probeXf;
     private bool probeIsBox;
+    private bool fresh;
+    private int runs;
+    private int epoch;
 
     public KinematicTriggerSweep(PhysicsWorld physics, List<Rigidbody> bodies, ShapeOverlap overlap, TriggerTree triggers)
     {
@@ -38,14 +50,34 @@ internal sealed class KinematicTriggerSweep
         this.bodies = bodies;
         this.overlap = overlap;
         this.triggers = triggers;
-        report = Report;
+        report = f => Report(f);
         reportTrigger = proxy => Report(triggers.FixtureOf(proxy));
+    }
+
+    /// <summary>Bodies changed kind: every probe looks at its whole box next time.</summary>
+    public void LookAgain() => epoch++;
+
+    /// <summary>
+    /// A collider came, moved by teleport or changed layer or trigger flag: every box probe looks at it
+    /// in the next run (and, if it is a probe itself, at its whole box).
+    /// </summary>
+    public void Changed(Collider c)
+    {
+        c.SweepState?.Forget();
+        if (changed.Count >= MaxChanged)
+        {
+            epoch++;
+            return;
+        }
+
+        changed.Add(c);
     }
 
     public void Run(ContactTracker into)
     {
         tracker = into;
-        bool fresh = false;
+        fresh = false;
+        runs++;
         var list = Kinematic();
         for (int i = 0; i < list.Count; i++)
         {
@@ -59,33 +91,107 @@ internal sealed class KinematicTriggerSweep
             for (int f = 0; f < body.FixtureList.Count; f++)
             {
                 probe = body.FixtureList[f];
-                for (int p = 0; p < probe.Shape.ChildCount; p++)
+                if (probe.Tag is not Collider a)
+                {
+                    continue;
+                }
+
+                probeCollider = a;
+                int children = probe.Shape.ChildCount;
+                probeIsBox = IsAxisAlignedBox(probe.Shape, body.Rotation);
+                if (probeIsBox && children == 1 && a.Fixtures.Count == 1)
+                {
+                    probe.Shape.ComputeAABB(out probeBox, ref probeXf, 0);
+                    probeChild = 0;
+                    RunHeld(a);
+                    continue;
+                }
+
+                // Turned, round or of several parts: exact tests over the whole box every step.
+                held = null;
+                if (a.HeldPairs > 0)
+                {
+                    tracker.Recheck(a);
+                }
+
+                a.SweepState?.Forget();
+                for (int p = 0; p < children; p++)
                 {
                     // Computed afresh: the fixtures' stored boxes lag behind teleports.
                     probe.Shape.ComputeAABB(out probeBox, ref probeXf, p);
                     probeChild = p;
-                    probeIsBox = IsAxisAlignedBox(probe.Shape, body.Rotation);
                     seen.Clear();
-                    if (probe.IsSensor)
-                    {
-                        world.QueryAABB(report, ref probeBox);
-                    }
-                    else if (triggers.Count > 0)
-                    {
-                        if (!fresh)
-                        {
-                            triggers.Refresh();
-                            fresh = true;
-                        }
-
-                        triggers.Query(reportTrigger, ref probeBox);
-                    }
+                    Query(ref probeBox);
                 }
             }
         }
 
-        tracker = null;
         probe = null;
+        probeCollider = null;
+        held = null;
+        changed.Clear();
+    }
+
+    private void RunHeld(Collider a)
+    {
+        var s = a.SweepState ??= new SweepProbe();
+        held = s;
+        seen.Clear();
+        bool afresh = s.Fixture != probe || s.LastRun != runs - 1 || s.Epoch != epoch;
+        int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
+
+        if (count < 0)
+        {
+            // Everything held is let go and looked at again; what is still inside is held again after this step.
+            if (a.HeldPairs > 0)
+            {
+                tracker.Recheck(a);
+            }
+
+            Query(ref probeBox);
+        }
+        else
+        {
+            var edges = s.Edges;
+            for (int i = 0; i < edges.Count; i++)
+            {
+                Evaluate(edges[i]);
+            }
+
+            for (int i = 0; i < changed.Count; i++)
+            {
+                Evaluate(changed[i]);
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Query(ref strips[i]);
+            }
+        }
+
+        s.Fixture = probe;
+        s.Box = probeBox;
+        s.LastRun = runs;
+        s.Epoch = epoch;
+        s.SwapEdges();
+    }
+
+    private void Query(ref AABB box)
+    {
+        if (probe!.IsSensor)
+        {
+            world.QueryAABB(report, ref box);
+        }
+        else if (triggers.Count > 0)
+        {
+            if (!fresh)
+            {
+                triggers.Refresh();
+                fresh = true;
+            }
+
+            triggers.Query(reportTrigger, ref box);
+        }
     }
 
     // The kinematic bodies, in the world's order, listed again only when bodies come, go or change kind.
@@ -131,53 +237,92 @@ internal sealed class KinematicTriggerSweep
 
     private bool Report(Fixture other)
     {
+        if (other.Tag is Collider b)
+        {
+            Evaluate(b);
+        }
+
+        return true;
+    }
+
+    // The pair of the probe and every fixture of b: touching when some child's box lies inside an upright box probe or an exact test says so.
+    private void Evaluate(Collider b)
+    {
         var self = probe!;
-        var ob = other.Body;
-
-        // The trigger tree may still hold fixtures of disabled bodies, which the world's broad phase leaves out.
-        if (ob == self.Body || ob.BodyType == BodyKind.Dynamic || !ob.Enabled || !(self.IsSensor || other.IsSensor)
-            || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0
-            || self.Tag is not Collider a || other.Tag is not Collider b || a == b)
+        var a = probeCollider!;
+        if (a == b || !b.IsBuilt || !seen.Add(b))
         {
-            return true;
+            return;
         }
 
-        // Only shapes of several children (chains) are reported more than once.
-        int children = other.Shape.ChildCount;
-        if (children > 1 && !seen.Add(other))
+        var s = held;
+        if (s is not null && b.HeldPairs > 0 && a.HeldPairs > 0)
         {
-            return true;
+            tracker.Release(a, b);
         }
 
-        ob.GetTransform(out ATransform otherXf);
-        for (int j = 0; j < children; j++)
+        var fixtures = b.Fixtures;
+        bool near = false, hit = false, inside = false, still = true;
+        for (int f = 0; f < fixtures.Count && !inside; f++)
         {
-            other.Shape.ComputeAABB(out var box, ref otherXf, j);
-            if (!AABB.TestOverlap(ref probeBox, ref box))
+            var other = fixtures[f];
+            var ob = other.Body;
+
+            // The trigger tree may still hold fixtures of disabled bodies, which the world's broad phase leaves out.
+            if (ob == self.Body || ob.BodyType == BodyKind.Dynamic || !ob.Enabled || !(self.IsSensor || other.IsSensor)
+                || (self.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & self.CollidesWith) == 0)
             {
                 continue;
             }
 
-            // A shape inside its box inside an upright box probe overlaps it: no exact test needed (the camera zone).
-            if (probeIsBox && probeBox.Contains(ref box))
+            still &= ob.BodyType == BodyKind.Static;
+            ob.GetTransform(out ATransform otherXf);
+            int children = other.Shape.ChildCount;
+            for (int j = 0; j < children; j++)
             {
-                tracker!.Touch(a, b, null);
-                break;
+                other.Shape.ComputeAABB(out var box, ref otherXf, j);
+                if (!AABB.TestOverlap(ref probeBox, ref box))
+                {
+                    continue;
+                }
+
+                near = true;
+
+                // A shape inside its box inside an upright box probe overlaps it: no exact test needed (the camera zone).
+                if (probeIsBox && probeBox.Contains(ref box))
+                {
+                    hit = inside = true;
+                    break;
+                }
+
+                // Another fixture of the same pair may have met already; then the exact test is not needed either.
+                if (hit || ((s is null || !still) && tracker.WasTouched(a, b)) || overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
+                {
+                    hit = true;
+                    if (s is null)
+                    {
+                        break;
+                    }
+                }
             }
 
-            // Another fixture of the same pair may have met already; then the exact test is not needed either.
-            if (tracker!.WasTouched(a, b))
+            if (hit && s is null)
             {
-                break;
-            }
-
-            if (overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
-            {
-                tracker.Touch(a, b, null);
                 break;
             }
         }
 
-        return true;
+        ContactPair? pair = hit ? tracker.Touch(a, b, null) : null;
+
+        // Held while nobody hears its stays: a static shape inside the box stays inside until the box leaves it.
+        if (s is not null && inside && still
+            && ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) == 0)
+        {
+            pair!.HoldNext = true;
+        }
+        else if (s is not null && near)
+        {
+            s.NextEdges.Add(b);
+        }
     }
 }

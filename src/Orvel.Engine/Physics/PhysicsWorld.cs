@@ -98,6 +98,8 @@ public sealed class PhysicsWorld
     /// <summary>The bodies each step visits: awake, or edited since the last step.</summary>
     internal ActiveBodies Active { get; }
 
+    internal KinematicTriggerSweep Sweep => sweep;
+
     internal ShapeOverlap Overlap { get; }
 
     /// <summary>The trigger fixtures, for the kinematic sweep's solid probes.</summary>
@@ -194,6 +196,48 @@ public sealed class PhysicsWorld
         body.SetTransform(position, angle);
         LibraryBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Triggers.Teleported(body);
+        if (body.BodyType == BodyKind.Static)
+        {
+            ShapesChanged(body);
+        }
+    }
+
+    /// <summary>The kinematic sweep looks again at the colliders of a static body that moved at once.</summary>
+    private void ShapesChanged(Body body)
+    {
+        if (body.Tag is Collider c)
+        {
+            sweep.Changed(c);
+        }
+        else if (body.Tag is Rigidbody rb)
+        {
+            ShapesChanged(rb.ColliderList);
+        }
+    }
+
+    /// <summary>A behaviour that hears trigger stays joined <paramref name="go"/>: the colliders it hears are looked at again.</summary>
+    internal void ListenerAdded(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
+            {
+                sweep.Changed(c);
+            }
+            else if (list[i] is Rigidbody rb)
+            {
+                ShapesChanged(rb.ColliderList);
+            }
+        }
+    }
+
+    private void ShapesChanged(List<Collider> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            sweep.Changed(list[i]);
+        }
     }
 
     /// <summary>Changes whenever a body joins or leaves the world or changes kind, for lists kept of some of them.</summary>
@@ -217,6 +261,7 @@ public sealed class PhysicsWorld
     {
         BodiesVersion++;
         Triggers.KindsChanged();
+        sweep.LookAgain();
     }
 
     internal void Register(Collider c)

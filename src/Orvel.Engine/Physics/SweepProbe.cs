@@ -1,0 +1,87 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Orvel.Engine.Physics;
+
+/// <summary>
+/// What the kinematic sweep remembers of one upright box probe between steps: its box at the last
+/// look, and the shapes near its edges (overlapping its box without lying inside it), which are
+/// looked at again every step. Static shapes inside the box are held by the tracker untouched.
+/// </summary>
+internal sealed class SweepProbe
+{
+    private List<Collider> edges = new(8);
+    private List<Collider> nextEdges = new(8);
+
+    /// <summary>The probe's fixture at the last look (a rebuilt collider has a new one).</summary>
+    public Fixture? Fixture { get; set; }
+
+    /// <summary>The probe's box at the last look.</summary>
+    public AABB Box { get; set; }
+
+    /// <summary>The sweep's run of the last look; a probe not looked at in the run before starts afresh.</summary>
+    public int LastRun { get; set; } = int.MinValue;
+
+    /// <summary>The sweep's change count at the last look; shapes that came, moved or changed since make it start afresh.</summary>
+    public int Epoch { get; set; } = -1;
+
+    public List<Collider> Edges => edges;
+
+    public List<Collider> NextEdges => nextEdges;
+
+    public void SwapEdges()
+    {
+        (edges, nextEdges) = (nextEdges, edges);
+        nextEdges.Clear();
+    }
+
+    public void Forget()
+    {
+        Fixture = null;
+        edges.Clear();
+        nextEdges.Clear();
+        LastRun = int.MinValue;
+    }
+
+    /// <summary>
+    /// Boxes covering everything inside one of <paramref name="o"/> and <paramref name="n"/> but not both
+    /// (with the edges of their overlap): where a shape can have come in or gone out. -1 when they do not overlap.
+    /// </summary>
+    public static int Strips(in AABB o, in AABB n, Span<AABB> into)
+    {
+        float ux0 = MathF.Min(o.LowerBound.X, n.LowerBound.X), uy0 = MathF.Min(o.LowerBound.Y, n.LowerBound.Y);
+        float ux1 = MathF.Max(o.UpperBound.X, n.UpperBound.X), uy1 = MathF.Max(o.UpperBound.Y, n.UpperBound.Y);
+        float ix0 = MathF.Max(o.LowerBound.X, n.LowerBound.X), iy0 = MathF.Max(o.LowerBound.Y, n.LowerBound.Y);
+        float ix1 = MathF.Min(o.UpperBound.X, n.UpperBound.X), iy1 = MathF.Min(o.UpperBound.Y, n.UpperBound.Y);
+        if (ix0 > ix1 || iy0 > iy1)
+        {
+            return -1;
+        }
+
+        int k = 0;
+        if (ux0 < ix0)
+        {
+            into[k++] = Rect(ux0, uy0, ix0, uy1);
+        }
+
+        if (ix1 < ux1)
+        {
+            into[k++] = Rect(ix1, uy0, ux1, uy1);
+        }
+
+        if (uy0 < iy0)
+        {
+            into[k++] = Rect(ix0, uy0, ix1, iy0);
+        }
+
+        if (iy1 < uy1)
+        {
+            into[k++] = Rect(ix0, iy1, ix1, uy1);
+        }
+
+        return k;
+    }
+
+    private static AABB Rect(float x0, float y0, float x1, float y1) =>
+        new(new nkast.Aether.Physics2D.Common.Vector2(x0, y0), new nkast.Aether.Physics2D.Common.Vector2(x1, y1));
+}

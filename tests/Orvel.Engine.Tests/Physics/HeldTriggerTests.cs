@@ -1,0 +1,294 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using Orvel.Engine.Physics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Orvel.Engine.Tests.Physics;
+
+/// <summary>
+/// A kinematic zone leaves the static shapes well inside it alone between steps; what it meets and
+/// leaves must still match a test of every shape against it every step.
+/// </summary>
+[Collection("physics")]
+public class HeldTriggerTests
+{
+    public enum Probe
+    {
+        UprightBox,
+        TurnedBox,
+        Circle,
+    }
+
+    [Theory]
+    [InlineData(Probe.UprightBox)]
+    [InlineData(Probe.TurnedBox)]
+    [InlineData(Probe.Circle)]
+    public void A_zone_sliding_over_a_row_of_coins_meets_and_leaves_each_at_the_steps_a_test_of_every_coin_gives(Probe kind)
+    {
+        var s = new PhysicsScene();
+        var zone = s.Runtime.CreateObject("zone");
+        zone.Transform.Position = new Vector2(-12f, 0f);
+        Collider zoneShape = kind == Probe.Circle ? zone.AddComponent<CircleCollider>() : zone.AddComponent<BoxCollider>();
+        if (zoneShape is CircleCollider circle)
+        {
+            circle.Radius = 1.3f;
+        }
+        else
+        {
+            ((BoxCollider)zoneShape).Size = new Vector2(4f, 2f);
+        }
+
+        zoneShape.IsTrigger = true;
+        var rb = zone.AddComponent<Rigidbody>();
+        rb.BodyType = RigidbodyType.Kinematic;
+        if (kind == Probe.TurnedBox)
+        {
+            zone.Transform.Rotation = 30f;
+        }
+
+        // Boxes and circles in a row, some across the zone's top or bottom edge, one above its path, one that hears stays.
+        var coins = new List<(Collider Shape, MomentLog Log)>();
+        float[] xs = [-7.1f, -5.3f, -3.05f, -1.4f, 0.2f, 1.15f, 2.9f, 4.45f, 6.3f, 8.05f];
+        float[] ys = [0f, 0.9f, 0f, -1.1f, 0f, 0.35f, 3f, 0f, -0.6f, 0f];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var go = s.Runtime.CreateObject($"coin{i}");
+            go.Transform.Position = new Vector2(xs[i], ys[i]);
+            Collider c = i % 2 == 0 ? go.AddComponent<CircleCollider>() : go.AddComponent<BoxCollider>();
+            if (c is CircleCollider cc)
+            {
+                cc.Radius = 0.3f;
+            }
+            else
+            {
+                ((BoxCollider)c).Size = new Vector2(0.5f, 0.5f);
+            }
+
+            c.IsTrigger = true;
+            var log = i == 4 ? go.AddComponent<StayingLog>() : go.AddComponent<MomentLog>();
+            log.Steps = () => s.Runtime.Physics.StepCount;
+            coins.Add((c, log));
+        }
+
+        var expected = coins.Select(_ => new List<string>()).ToList();
+        var was = new bool[coins.Count];
+        int staysExpected = 0;
+        bool heldSome = false;
+        void Step(Vector2 to, bool teleport = false)
+        {
+            if (teleport)
+            {
+                zone.Transform.Position = to;
+            }
+            else
+            {
+                rb.MovePosition(to);
+            }
+
+            s.Frames(1);
+            int step = s.Runtime.Physics.StepCount;
+            for (int i = 0; i < coins.Count; i++)
+            {
+                bool now = Touching(s.Runtime.Physics, zoneShape, coins[i].Shape);
+                if (now != was[i])
+                {
+                    expected[i].Add($"{(now ? "enter" : "exit")}@{step}");
+                }
+                else if (now && i == 4)
+                {
+                    staysExpected++;
+                }
+
+                was[i] = now;
+            }
+
+            heldSome |= zoneShape.HeldPairs > 0;
+        }
+
+        // Forward at changing speeds, a rest, back a little, on again, then far away at once.
+        float x = -12f;
+        for (int i = 0; i < 120; i++)
+        {
+            x += i % 7 == 0 ? 0.5f : 0.13f;
+            Step(new Vector2(x, i % 11 == 0 ? 0.05f : 0f));
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            Step(new Vector2(x, 0f));
+        }
+
+        for (int i = 0; i < 30; i++)
+        {
+            x -= 0.21f;
+            Step(new Vector2(x, 0f));
+        }
+
+        Step(new Vector2(x - 40f, 0f), teleport: true);
+        Step(new Vector2(x - 40f, 0f));
+
+        for (int i = 0; i < coins.Count; i++)
+        {
+            Assert.Equal(expected[i], coins[i].Log.Lines);
+        }
+
+        Assert.All(coins.Take(6), c => Assert.NotEmpty(c.Log.Lines));
+        Assert.Empty(coins[6].Log.Lines);
+        Assert.Equal(staysExpected, ((StayingLog)coins[4].Log).Stays);
+        Assert.Equal(kind == Probe.UprightBox, heldSome);
+    }
+
+    public enum Change
+    {
+        Destroyed,
+        SwitchedOff,
+        MovedOut,
+        MovedWithin,
+        MovedToAnIgnoredLayer,
+        ZoneMadeSolid,
+        ZoneTeleportedAway,
+        ZoneTurned,
+    }
+
+    [Theory]
+    [InlineData(Change.Destroyed, false)]
+    [InlineData(Change.SwitchedOff, false)]
+    [InlineData(Change.MovedOut, false)]
+    [InlineData(Change.MovedWithin, true)]
+    [InlineData(Change.MovedToAnIgnoredLayer, false)]
+    [InlineData(Change.ZoneMadeSolid, true)]
+    [InlineData(Change.ZoneTeleportedAway, false)]
+    [InlineData(Change.ZoneTurned, true)]
+    public void A_coin_held_inside_a_resting_zone_ends_its_pair_the_step_after_a_change_that_parts_them(Change change, bool stillInside)
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box(Vector2.Zero, new Vector2(6f, 4f), RigidbodyType.Kinematic, "zone", trigger: true);
+        var zoneShape = zone.GetComponent<BoxCollider>()!;
+        var coin = s.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
+        var other = s.Box(new Vector2(-1f, 0.5f), new Vector2(0.5f, 0.5f), name: "other", trigger: true);
+        var log = zone.AddComponent<MomentLog>();
+        log.Steps = () => s.Runtime.Physics.StepCount;
+        log.Only = coin.GetComponent<BoxCollider>();
+        s.Frames(3);
+        Assert.Equal(2, zoneShape.HeldPairs);
+        log.Lines.Clear();
+
+        switch (change)
+        {
+            case Change.Destroyed:
+                s.Runtime.Destroy(coin);
+                break;
+            case Change.SwitchedOff:
+                coin.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case Change.MovedOut:
+                coin.Transform.Position = new Vector2(3.5f, 0f);
+                break;
+            case Change.MovedWithin:
+                coin.Transform.Position = new Vector2(-2f, 1f);
+                break;
+            case Change.MovedToAnIgnoredLayer:
+                s.Runtime.Physics.SetLayerCollision(0, PhysicsScene.Layer("Enemy"), false);
+                coin.Layer = PhysicsScene.Layer("Enemy");
+                break;
+            case Change.ZoneMadeSolid:
+                zoneShape.IsTrigger = false;
+                break;
+            case Change.ZoneTeleportedAway:
+                zone.Transform.Position = new Vector2(100f, 0f);
+                break;
+            case Change.ZoneTurned:
+                zone.Transform.Rotation = 20f;
+                break;
+        }
+
+        int changedAt = s.Runtime.Physics.StepCount + 1;
+        s.Frames(5);
+        Assert.Equal(stillInside ? [] : [$"exit@{changedAt}"], log.Lines);
+        Assert.Equal(change != Change.ZoneTeleportedAway, zoneShape.IsTouching(other.GetComponent<BoxCollider>()!));
+
+        // Back to where it was (or on again): met once more.
+        if (!stillInside && change != Change.Destroyed)
+        {
+            coin.GetComponent<BoxCollider>()!.Enabled = true;
+            coin.Layer = 0;
+            coin.Transform.Position = new Vector2(0.5f, 0f);
+            zone.Transform.Position = Vector2.Zero;
+            s.Frames(2);
+            Assert.Equal([$"exit@{changedAt}", $"enter@{changedAt + 5}"], log.Lines);
+        }
+    }
+
+    [Fact]
+    public void A_listener_to_stays_added_to_a_held_coin_hears_them_from_the_next_step()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box(Vector2.Zero, new Vector2(6f, 4f), RigidbodyType.Kinematic, "zone", trigger: true);
+        var coin = s.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
+        s.Frames(3);
+        Assert.Equal(1, zone.GetComponent<BoxCollider>()!.HeldPairs);
+
+        var stays = coin.AddComponent<StayingLog>();
+        s.Frames(4);
+        Assert.Equal(4, stays.Stays);
+        Assert.Empty(stays.Lines);
+    }
+
+    // Every coin against the zone, as the sweep decides it: boxes overlap, and the shapes do (or one box lies inside an upright other).
+    private static bool Touching(PhysicsWorld physics, Collider zone, Collider coin)
+    {
+        if (!zone.IsBuilt || !coin.IsBuilt)
+        {
+            return false;
+        }
+
+        var zf = zone.Fixtures[0];
+        var cf = coin.Fixtures[0];
+        zf.Body.GetTransform(out ATransform zx);
+        cf.Body.GetTransform(out ATransform cx);
+        zf.Shape.ComputeAABB(out var zb, ref zx, 0);
+        cf.Shape.ComputeAABB(out var cb, ref cx, 0);
+        if (!AABB.TestOverlap(ref zb, ref cb))
+        {
+            return false;
+        }
+
+        bool upright = zf.Shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape && zf.Body.Rotation == 0f;
+        return (upright && zb.Contains(ref cb)) || physics.Overlap.Test(zf.Shape, 0, cf.Shape, 0, ref zx, ref cx);
+    }
+}
+
+/// <summary>Writes "enter@step" and "exit@step" for the trigger moments it hears (and no stays).</summary>
+public class MomentLog : Behaviour
+{
+    public List<string> Lines { get; } = [];
+
+    public Func<int> Steps { get; set; } = () => 0;
+
+    /// <summary>When set, moments with other colliders are not written.</summary>
+    public Collider? Only { get; set; }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (Only is null || other == Only)
+        {
+            Lines.Add($"enter@{Steps()}");
+        }
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (Only is null || other == Only)
+        {
+            Lines.Add($"exit@{Steps()}");
+        }
+    }
+}
+
+/// <summary>A <see cref="MomentLog"/> that also counts the stays it hears.</summary>
+public sealed class StayingLog : MomentLog
+{
+    public int Stays { get; private set; }
+
+    protected internal override void OnTriggerStay(Collider other) => Stays++;
+}
