@@ -130,16 +130,17 @@ internal static class OverheadBench
 
         int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
         int stepped0 = rt.Physics.StepCount;
-        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue;
+        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue, bestSweep = 0;
         for (int w = 0; w < StepTimer.Windows; w++)
         {
-            long physics0 = rt.Physics.StepTicks, library0 = rt.Physics.LibraryStepTicks;
+            long physics0 = rt.Physics.StepTicks, library0 = rt.Physics.LibraryStepTicks, sweep0 = rt.Physics.SweepTicks;
             double e = StepTimer.Window(engine, engineSteps);
             if (e < bestEngine)
             {
                 bestEngine = e;
                 bestPhysics = (rt.Physics.StepTicks - physics0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
                 bestLibrary = (rt.Physics.LibraryStepTicks - library0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+                bestSweep = (rt.Physics.SweepTicks - sweep0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
             }
 
             bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
@@ -168,6 +169,7 @@ internal static class OverheadBench
                 ["engine_physics_us_per_step"] = bestPhysics * 1e6,
                 ["physics_layer_ratio"] = bestPhysics / bestRaw,
                 ["engine_library_step_us"] = bestLibrary * 1e6,
+                ["engine_sweep_us"] = bestSweep * 1e6,
                 ["ratio"] = ratio,
                 ["dynamic_bodies"] = dynamic,
                 ["awake_bodies"] = awake,
@@ -177,16 +179,16 @@ internal static class OverheadBench
                 ["engine_steps_per_window"] = engineSteps,
                 ["raw_steps_per_window"] = rawSteps,
             },
-            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestLibrary, bestRaw) : string.Empty,
+            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestLibrary, bestSweep, bestRaw) : string.Empty,
         });
     }
 
-    private static string Why(Scene scene, double engine, double physics, double library, double raw)
+    private static string Why(Scene scene, double engine, double physics, double library, double sweep, double raw)
     {
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
-            ? $"the level's bare step is {us(raw)}; the game's frame work outside physics (camera rig, HUD and its pointer, the ball's ground and wall checks; coins sit out the fixed step until the magnet pulls them) is {us(engine - physics)} of fixed cost on top of the library's step ({us(library)}), more than the budget leaves, and the engine's physics layer adds {us(physics - library)}, most of it the camera zone's sweep over the coins in view (copied 16 deep)"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body work before and after the step (awake and edited bodies only; sleeping ones are not visited), the walk over the moving bodies' contacts and the kinematic sweep (the camera zone over the view, one trigger-tree query per moving platform); {us(engine - physics)} is the game outside physics (the ball's checks, the HUD's pointer, the camera rig)";
+            ? $"the level's bare step is {us(raw)}; the game's frame work outside physics (camera rig, HUD and its pointer, the ball's ground and wall checks; coins sit out the fixed step until the magnet pulls them) is {us(engine - physics)} of fixed cost on top of the library's step ({us(library)}), more than the budget leaves, and the engine's physics layer adds {us(physics - library)}: the kinematic sweep {us(sweep)} (the camera zone and the level's platforms and doors: the coins and blocks across their edges, those held inside cost nothing), the rest the per-body work before and after the step and the walk over the moving bodies' contacts"
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, same history), the rest is the engine's: the per-body work before and after the step (awake and edited bodies only; sleeping ones are not visited), the walk over the moving bodies' contacts and the kinematic sweep ({us(sweep)}: one trigger-tree query per moving platform, the camera zone's edges); {us(engine - physics)} is the game outside physics (the ball's checks, the HUD's pointer, the camera rig)";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.

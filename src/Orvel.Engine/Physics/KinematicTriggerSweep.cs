@@ -29,6 +29,7 @@ internal sealed class KinematicTriggerSweep
     private readonly QueryReportFixtureDelegate report;
     private readonly BroadPhaseQueryCallback reportTrigger;
     private const int MaxChanged = 64;
+    private const float Margin = 0.1f;
     private readonly AABB[] strips = new AABB[4];
     private readonly List<Collider> changed = new(MaxChanged);
     private ContactTracker tracker = null!;
@@ -73,8 +74,12 @@ internal sealed class KinematicTriggerSweep
         changed.Add(c);
     }
 
+    /// <summary>Stopwatch ticks spent in runs so far (diagnostics for the benchmark).</summary>
+    public long Ticks { get; private set; }
+
     public void Run(ContactTracker into)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         tracker = into;
         fresh = false;
         runs++;
@@ -130,6 +135,7 @@ internal sealed class KinematicTriggerSweep
         probeCollider = null;
         held = null;
         changed.Clear();
+        Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     private void RunHeld(Collider a)
@@ -140,7 +146,12 @@ internal sealed class KinematicTriggerSweep
         bool afresh = s.Fixture != probe || s.LastRun != runs - 1 || s.Epoch != epoch;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
 
-        if (count < 0)
+        if (count > 0 && a.HeldPairs == 0)
+        {
+            // Holding nothing (a platform between coins), one look at the whole box costs less than the strips and edges.
+            Query(ref probeBox);
+        }
+        else if (count < 0)
         {
             // Everything held is let go and looked at again; what is still inside is held again after this step.
             if (a.HeldPairs > 0)
@@ -152,15 +163,30 @@ internal sealed class KinematicTriggerSweep
         }
         else
         {
-            var edges = s.Edges;
-            for (int i = 0; i < edges.Count; i++)
-            {
-                Evaluate(edges[i]);
-            }
-
+            // Changed colliders first, so one that is also an edge is looked at afresh.
             for (int i = 0; i < changed.Count; i++)
             {
                 Evaluate(changed[i]);
+            }
+
+            // A static edge far from where the box changed overlaps the new box exactly as it did the old one.
+            var edges = s.Edges;
+            for (int i = 0; i < edges.Count; i++)
+            {
+                var e = edges[i];
+                var b = e.Collider;
+                if (e.Still && !NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body.Enabled && seen.Add(b))
+                {
+                    if (e.Touching)
+                    {
+                        tracker.Touch(a, b, null);
+                    }
+
+                    s.NextEdges.Add(e);
+                    continue;
+                }
+
+                Evaluate(b);
             }
 
             for (int i = 0; i < count; i++)
@@ -174,6 +200,22 @@ internal sealed class KinematicTriggerSweep
         s.LastRun = runs;
         s.Epoch = epoch;
         s.SwapEdges();
+    }
+
+    // Whether a box comes within a margin (more than the shapes' skins and the overlap test's tolerance) of the strips.
+    private bool NearStrips(in AABB box, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var r = ref strips[i];
+            if (box.LowerBound.X - r.UpperBound.X <= Margin && r.LowerBound.X - box.UpperBound.X <= Margin
+                && box.LowerBound.Y - r.UpperBound.Y <= Margin && r.LowerBound.Y - box.UpperBound.Y <= Margin)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Query(ref AABB box)
@@ -262,7 +304,8 @@ internal sealed class KinematicTriggerSweep
         }
 
         var fixtures = b.Fixtures;
-        bool near = false, hit = false, inside = false, still = true;
+        bool near = false, hit = false, inside = false, still = true, first = true;
+        var span = default(AABB);
         for (int f = 0; f < fixtures.Count && !inside; f++)
         {
             var other = fixtures[f];
@@ -281,6 +324,16 @@ internal sealed class KinematicTriggerSweep
             for (int j = 0; j < children; j++)
             {
                 other.Shape.ComputeAABB(out var box, ref otherXf, j);
+                if (first)
+                {
+                    span = box;
+                    first = false;
+                }
+                else
+                {
+                    span.Combine(ref box);
+                }
+
                 if (!AABB.TestOverlap(ref probeBox, ref box))
                 {
                     continue;
@@ -322,7 +375,8 @@ internal sealed class KinematicTriggerSweep
         }
         else if (s is not null && near)
         {
-            s.NextEdges.Add(b);
+            // Its box is whole only when every child was looked at (not when one inside ended the look).
+            s.NextEdges.Add(new SweepProbe.Edge(b, span, hit, still && !inside));
         }
     }
 }

@@ -83,6 +83,9 @@ public sealed class PhysicsWorld
     /// <summary>Stopwatch ticks spent inside the library's own steps so far (diagnostics for the benchmark).</summary>
     public long LibraryStepTicks { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in the kinematic sweep after the steps so far (diagnostics for the benchmark).</summary>
+    public long SweepTicks => sweep.Ticks;
+
     /// <summary>Bodies in the world, static ones included (diagnostics).</summary>
     public int BodyCount => world.BodyList.Count;
 

@@ -10,8 +10,9 @@ namespace Orvel.Engine.Physics;
 /// </summary>
 internal sealed class SweepProbe
 {
-    private List<Collider> edges = new(8);
-    private List<Collider> nextEdges = new(8);
+    // Room for a crowded edge up front: growing in play would allocate.
+    private List<Edge> edges = new(32);
+    private List<Edge> nextEdges = new(32);
 
     /// <summary>The probe's fixture at the last look (a rebuilt collider has a new one).</summary>
     public Fixture? Fixture { get; set; }
@@ -25,9 +26,9 @@ internal sealed class SweepProbe
     /// <summary>The sweep's change count at the last look; shapes that came, moved or changed since make it start afresh.</summary>
     public int Epoch { get; set; } = -1;
 
-    public List<Collider> Edges => edges;
+    public List<Edge> Edges => edges;
 
-    public List<Collider> NextEdges => nextEdges;
+    public List<Edge> NextEdges => nextEdges;
 
     public void SwapEdges()
     {
@@ -81,6 +82,12 @@ internal sealed class SweepProbe
 
         return k;
     }
+
+    /// <summary>
+    /// A shape across the probe's edges at the last look: the box around all of it, whether it touched, and
+    /// whether it is static (its answer then holds while the probe's box changes only far from it).
+    /// </summary>
+    public readonly record struct Edge(Collider Collider, AABB Box, bool Touching, bool Still);
 
     private static AABB Rect(float x0, float y0, float x1, float y1) =>
         new(new nkast.Aether.Physics2D.Common.Vector2(x0, y0), new nkast.Aether.Physics2D.Common.Vector2(x1, y1));

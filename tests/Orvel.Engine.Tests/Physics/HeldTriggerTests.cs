@@ -166,6 +166,13 @@ public class HeldTriggerTests
         var zoneShape = zone.GetComponent<BoxCollider>()!;
         var coin = s.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
         var other = s.Box(new Vector2(-1f, 0.5f), new Vector2(0.5f, 0.5f), name: "other", trigger: true);
+
+        // Inside the zone's box around its round edge, but clear of the zone's corner.
+        var corner = s.Runtime.CreateObject("corner");
+        corner.Transform.Position = new Vector2(3.25f, 2.25f);
+        var round = corner.AddComponent<CircleCollider>();
+        round.Radius = 0.3f;
+        round.IsTrigger = true;
         var log = zone.AddComponent<MomentLog>();
         log.Steps = () => s.Runtime.Physics.StepCount;
         log.Only = coin.GetComponent<BoxCollider>();
@@ -206,6 +213,7 @@ public class HeldTriggerTests
         s.Frames(5);
         Assert.Equal(stillInside ? [] : [$"exit@{changedAt}"], log.Lines);
         Assert.Equal(change != Change.ZoneTeleportedAway, zoneShape.IsTouching(other.GetComponent<BoxCollider>()!));
+        Assert.False(zoneShape.IsTouching(round));
 
         // Back to where it was (or on again): met once more.
         if (!stillInside && change != Change.Destroyed)
