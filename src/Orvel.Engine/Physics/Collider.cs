@@ -347,6 +347,7 @@ public abstract partial class Collider : Behaviour
         frame = now;
         var body = fixtures[0].Body;
         Runtime.Physics.Tracker.Recheck(this);
+        Runtime.Physics.Sweep.Changed(this);
         if (isTrigger)
         {
             Runtime.Physics.Triggers.Remove(fixtures);
