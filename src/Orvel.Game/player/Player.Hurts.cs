@@ -128,7 +128,7 @@ public sealed partial class Player
     {
         int level = GameSession.CurrentUserInfo?.level ?? 0;
         LogManager.LevelCompleted(level, GameSession.PlayCurrentLevelTime);
-        LogManager.LogGameSession([13, level]);
+        LogManager.LogGameSession(13, level);
         isLocking = true;
         if (rb is not null)
         {
@@ -140,7 +140,7 @@ public sealed partial class Player
         var t = rb?.Transform ?? Transform;
         t.RotateBy(-720f, ExitDuration);
         t.ScaleTo(0f, ExitDuration);
-        t.MoveTo(centerPoint, ExitDuration).OnComplete(OnExitReached);
+        t.MoveTo(centerPoint, ExitDuration).OnComplete(exitReached ??= OnExitReached);
     }
 
     private void OnExitReached()
@@ -201,7 +201,7 @@ public sealed partial class Player
     private void LogPosition(int kind)
     {
         var p = Transform.Position;
-        LogManager.LogGameSession([kind, (int)p.X, (int)p.Y]);
+        LogManager.LogGameSession(kind, (int)p.X, (int)p.Y);
     }
 
     private void SetShownLayer(string layer, int? order)

@@ -98,6 +98,7 @@ public sealed partial class Player : Behaviour
     private bool leftKeyHeld;
     private bool rightKeyHeld;
     private Action? completeLevel;
+    private Action? exitReached;
 
     private ILevelPlay? Play => levelPlay ??= GameController.Instance;
 
@@ -120,6 +121,8 @@ public sealed partial class Player : Behaviour
 
         onHurtComplete = OnHurtComplete;
         onDeathComplete = OnDeathComplete;
+        exitReached = OnExitReached;
+        completeLevel = CompleteLevel;
     }
 
     protected override void Start()

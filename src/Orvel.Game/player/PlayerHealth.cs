@@ -102,7 +102,7 @@ public sealed class PlayerHealth : Behaviour
         var p = Transform.Position;
         int x = (int)p.X;
         int y = (int)p.Y;
-        LogManager.LogGameSession([10, x, y]);
+        LogManager.LogGameSession(10, x, y);
         LogManager.SendGameSession();
         LogManager.PlayerDie(GameSession.CurrentUserInfo?.level ?? 0, [x, y]);
         LogManager.Sink("1", 1);
