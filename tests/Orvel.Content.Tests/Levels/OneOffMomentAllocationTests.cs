@@ -1,0 +1,73 @@
+using Orvel.Content.Loading;
+using Orvel.Content.Replays;
+using Orvel.Content.Replays.Playback;
+using Orvel.Engine;
+using Orvel.Game.enemies;
+using Orvel.Game.enemies.boss;
+
+namespace Orvel.Content.Tests.Levels;
+
+/// <summary>
+/// Moments that happen once in a level and used to build objects in the middle of play allocate
+/// nothing of ours: a burst box throwing its fragments (level 14), a boss's death showing its coins,
+/// the exit and the ball's magnet (level 15). Each frame in which one of them goes is measured apart,
+/// the physics library's own work left out. The boss's death may still see the world's collider list
+/// and the draw list grow once, as thirteen coins join them at once (under 1 KB); what the death
+/// allocated before, its shapes built there, was about 30 KB.
+/// </summary>
+[Collection("physics")]
+public class OneOffMomentAllocationTests
+{
+    [Theory]
+    [InlineData(14, "a burst box", 0)]
+    [InlineData(15, "the boss", 1024)]
+    public void The_frame_in_which_it_goes_builds_nothing_and_allocates_at_most_its_allowance(int number, string what, long allowed)
+    {
+        var folder = ContentFolder.BesideAssembly();
+        var script = ReplayScript.Parse(File.ReadAllText(folder.ReplayFile(number)!), $"level_{number:00}.replay").Script!;
+        using var player = ReplayPlayer.Start(number);
+        var physics = player.Runtime.Physics;
+        int count = -1;
+        var moments = new List<long>();
+        long before = 0;
+        long library = 0;
+        var outcome = player.RunUntil(
+            step =>
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                library = physics.LibraryBytes;
+                return script.At(step);
+            },
+            (p, _) =>
+            {
+                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
+                int now = Count(p.Runtime, number);
+                if (count >= 0 && now < count)
+                {
+                    moments.Add(ours);
+                }
+
+                count = now;
+                return false;
+            },
+            script.StepCount + ReplayPlayer.GraceSteps);
+
+        Assert.True(outcome.Completed, outcome.Summary);
+        Assert.NotEmpty(moments);
+        Assert.All(moments, b => Assert.True(b <= allowed, $"level {number}: a frame in which {what} went allocated {b} B"));
+    }
+
+    private static int Count(Runtime runtime, int number)
+    {
+        if (number == 14)
+        {
+            var boxes = new List<BoomBox>();
+            runtime.FindObjectsOfType(boxes);
+            return boxes.Count;
+        }
+
+        var bosses = new List<FSMBaseBoss>();
+        runtime.FindObjectsOfType(bosses);
+        return bosses.Count;
+    }
+}
