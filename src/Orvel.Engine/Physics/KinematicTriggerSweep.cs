@@ -15,8 +15,10 @@ namespace Orvel.Engine.Physics;
 /// is held by the tracker without being looked at while the box keeps covering it; each step only the
 /// strips the box left or entered and the shapes across its edges are looked at. Anything that comes,
 /// moves by teleport or changes kind, layer or trigger flag makes every probe look at its whole box once.
+/// A solid box probe that found no trigger near (a platform swinging between coins) keeps the empty room
+/// around it and is not looked at while it stays inside and no trigger comes into the room.
 /// </summary>
-internal sealed class KinematicTriggerSweep
+internal sealed partial class KinematicTriggerSweep
 {
     private readonly PhysicsWorld physics;
     private readonly World world;
@@ -41,6 +43,7 @@ internal sealed class KinematicTriggerSweep
     private ATransform probeXf;
     private bool probeIsBox;
     private bool fresh;
+    private int found;
     private int runs;
     private int epoch;
 
@@ -52,7 +55,16 @@ internal sealed class KinematicTriggerSweep
         this.overlap = overlap;
         this.triggers = triggers;
         report = f => Report(f);
-        reportTrigger = proxy => Report(triggers.FixtureOf(proxy));
+        reportTrigger = proxy =>
+        {
+            found++;
+            return Report(triggers.FixtureOf(proxy));
+        };
+        anyTrigger = _ =>
+        {
+            found++;
+            return false;
+        };
     }
 
     /// <summary>Bodies changed kind: every probe looks at its whole box next time.</summary>
@@ -103,7 +115,7 @@ internal sealed class KinematicTriggerSweep
 
                 probeCollider = a;
                 int children = probe.Shape.ChildCount;
-                probeIsBox = IsAxisAlignedBox(probe.Shape, body.Rotation);
+                probeIsBox = SweepProbe.IsAxisAlignedBox(probe.Shape, body.Rotation);
                 if (probeIsBox && children == 1 && a.Fixtures.Count == 1)
                 {
                     probe.Shape.ComputeAABB(out probeBox, ref probeXf, 0);
@@ -135,6 +147,7 @@ internal sealed class KinematicTriggerSweep
         probeCollider = null;
         held = null;
         changed.Clear();
+        triggers.ForgetArrivals();
         Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
@@ -144,7 +157,14 @@ internal sealed class KinematicTriggerSweep
         held = s;
         seen.Clear();
         bool afresh = s.Fixture != probe || s.LastRun != runs - 1 || s.Epoch != epoch;
+        if (StaysInRoom(s, a, afresh, out var left))
+        {
+            return;
+        }
+
+        found = 0;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
+        bool whole = count != 0 && (count < 0 || a.HeldPairs == 0);
 
         if (count > 0 && a.HeldPairs == 0)
         {
@@ -195,6 +215,11 @@ internal sealed class KinematicTriggerSweep
             }
         }
 
+        if (whole && found == 0 && !probe!.IsSensor && a.HeldPairs == 0 && s.NextEdges.Count == 0 && runs >= s.RoomRetry)
+        {
+            LookForRoom(s, left);
+        }
+
         s.Fixture = probe;
         s.Box = probeBox;
         s.LastRun = runs;
@@ -226,12 +251,7 @@ internal sealed class KinematicTriggerSweep
         }
         else if (triggers.Count > 0)
         {
-            if (!fresh)
-            {
-                triggers.Refresh();
-                fresh = true;
-            }
-
+            Refresh();
             triggers.Query(reportTrigger, ref box);
         }
     }
@@ -253,28 +273,6 @@ internal sealed class KinematicTriggerSweep
         }
 
         return kinematic;
-    }
-
-    // Four corners and no turn: the shape fills its own bounding box exactly.
-    private static bool IsAxisAlignedBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, float rotation)
-    {
-        if (shape is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape { Vertices.Count: 4 } poly || rotation != 0f)
-        {
-            return false;
-        }
-
-        var v = poly.Vertices;
-        for (int i = 0; i < 4; i++)
-        {
-            var a = v[i];
-            var b = v[(i + 1) % 4];
-            if (MathF.Abs(a.X - b.X) > 1e-6f && MathF.Abs(a.Y - b.Y) > 1e-6f)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private bool Report(Fixture other)

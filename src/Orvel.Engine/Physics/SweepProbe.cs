@@ -26,6 +26,18 @@ internal sealed class SweepProbe
     /// <summary>The sweep's change count at the last look; shapes that came, moved or changed since make it start afresh.</summary>
     public int Epoch { get; set; } = -1;
 
+    /// <summary>
+    /// When set, a box around the probe's that held no trigger at the last look: while the probe's box stays
+    /// inside it and no trigger comes into it, the probe (a solid one) can meet nothing and is not looked at.
+    /// </summary>
+    public AABB? Room { get; set; }
+
+    /// <summary>How far around its box the probe looks for an empty room next (halved when that room held something).</summary>
+    public float RoomMargin { get; set; } = 2f;
+
+    /// <summary>The sweep's run before which no room is looked for again (after one that held something).</summary>
+    public int RoomRetry { get; set; }
+
     public List<Edge> Edges => edges;
 
     public List<Edge> NextEdges => nextEdges;
@@ -39,6 +51,7 @@ internal sealed class SweepProbe
     public void Forget()
     {
         Fixture = null;
+        Room = null;
         edges.Clear();
         nextEdges.Clear();
         LastRun = int.MinValue;
@@ -81,6 +94,28 @@ internal sealed class SweepProbe
         }
 
         return k;
+    }
+
+    // Four corners and no turn: the shape fills its own bounding box exactly.
+    public static bool IsAxisAlignedBox(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, float rotation)
+    {
+        if (shape is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape { Vertices.Count: 4 } poly || rotation != 0f)
+        {
+            return false;
+        }
+
+        var v = poly.Vertices;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = v[i];
+            var b = v[(i + 1) % 4];
+            if (MathF.Abs(a.X - b.X) > 1e-6f && MathF.Abs(a.Y - b.Y) > 1e-6f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

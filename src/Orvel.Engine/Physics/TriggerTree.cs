@@ -11,7 +11,8 @@ namespace Orvel.Engine.Physics;
 /// which holds every block and tile. Colliders add and remove their fixtures as they are built, torn
 /// down or turned into triggers; poses are brought up to date before the tree is asked: those on
 /// bodies that can move by comparing each body's pose with the one last seen, those on static bodies
-/// only after the world reports a teleport of their body.
+/// only after the world reports a teleport of their body. The boxes of fixtures added or moved are kept
+/// until the sweep has run, so it knows whether an empty room it remembers may hold something now.
 /// </summary>
 internal sealed class TriggerTree
 {
@@ -21,6 +22,9 @@ internal sealed class TriggerTree
     private readonly Stack<Entry> pool = new();
     private readonly List<Entry> movable = [];
     private readonly List<Entry> teleported = [];
+    private const int MaxArrivals = 64;
+    private readonly List<AABB> arrivals = new(MaxArrivals);
+    private bool manyArrived;
     private bool regroup;
 
     public int Count => entries.Count;
@@ -52,6 +56,7 @@ internal sealed class TriggerTree
             for (int c = 0; c < children; c++)
             {
                 f.Shape.ComputeAABB(out var box, ref xf, c);
+                Arrive(box);
                 e.Proxies[c] = tree.AddProxy(ref box);
                 tree.SetUserData(e.Proxies[c], e);
             }
@@ -188,8 +193,51 @@ internal sealed class TriggerTree
         for (int c = 0; c < e.Children; c++)
         {
             e.Fixture.Shape.ComputeAABB(out var box, ref xf, c);
+            Arrive(box);
             tree.MoveProxy(e.Proxies[c], ref box, displacement);
         }
+    }
+
+    private void Arrive(in AABB box)
+    {
+        if (arrivals.Count < MaxArrivals)
+        {
+            arrivals.Add(box);
+        }
+        else
+        {
+            manyArrived = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether a trigger shape was added or moved (as the last refresh saw it) since the last
+    /// <see cref="ForgetArrivals"/> with its box overlapping <paramref name="box"/>; always true after very many.
+    /// </summary>
+    public bool ArrivedIn(in AABB box)
+    {
+        if (manyArrived)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < arrivals.Count; i++)
+        {
+            var a = arrivals[i];
+            if (a.LowerBound.X <= box.UpperBound.X && box.LowerBound.X <= a.UpperBound.X
+                && a.LowerBound.Y <= box.UpperBound.Y && box.LowerBound.Y <= a.UpperBound.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void ForgetArrivals()
+    {
+        arrivals.Clear();
+        manyArrived = false;
     }
 
     /// <summary>Calls <paramref name="callback"/> with each proxy whose (fattened) box overlaps <paramref name="box"/>.</summary>

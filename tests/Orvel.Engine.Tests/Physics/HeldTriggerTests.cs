@@ -227,6 +227,96 @@ public class HeldTriggerTests
         }
     }
 
+    public enum Swing
+    {
+        NearButNeverInto,
+        IntoAtTheFarEndLate,
+        CoinBuiltInItsRoom,
+        CoinTurnedOnInItsRoom,
+        CoinTeleportedIntoItsRoom,
+    }
+
+    [Theory]
+    [InlineData(Swing.NearButNeverInto)]
+    [InlineData(Swing.IntoAtTheFarEndLate)]
+    [InlineData(Swing.CoinBuiltInItsRoom)]
+    [InlineData(Swing.CoinTurnedOnInItsRoom)]
+    [InlineData(Swing.CoinTeleportedIntoItsRoom)]
+    public void A_solid_platform_swinging_in_empty_room_meets_a_coin_at_the_steps_a_test_every_step_gives(Swing swing)
+    {
+        var s = new PhysicsScene();
+        var platform = s.Box(Vector2.Zero, new Vector2(3f, 0.4f), RigidbodyType.Kinematic, "platform");
+        var shape = platform.GetComponent<BoxCollider>()!;
+        var rb = platform.GetComponent<Rigidbody>()!;
+        s.Box(new Vector2(30f, 0f), new Vector2(0.5f, 0.5f), name: "far", trigger: true);
+
+        // Just past the swing's end (and just above it), at the far end of a swing that grows, or in its path later.
+        Vector2 at = swing switch
+        {
+            Swing.NearButNeverInto => new Vector2(3.5f, 0f),
+            Swing.IntoAtTheFarEndLate => new Vector2(3.4f, 0f),
+            Swing.CoinTeleportedIntoItsRoom => new Vector2(60f, 0f),
+            _ => new Vector2(2f, 0f),
+        };
+        GameObject? coin = null;
+        MomentLog? log = null;
+        void Build()
+        {
+            coin = s.Box(at, new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
+            log = coin.AddComponent<MomentLog>();
+            log.Steps = () => s.Runtime.Physics.StepCount;
+        }
+
+        if (swing != Swing.CoinBuiltInItsRoom)
+        {
+            Build();
+        }
+
+        var above = s.Box(new Vector2(0f, 1.5f), new Vector2(0.5f, 0.5f), name: "above", trigger: true);
+        if (swing == Swing.CoinTurnedOnInItsRoom)
+        {
+            coin!.GetComponent<BoxCollider>()!.Enabled = false;
+        }
+
+        var expected = new List<string>();
+        bool was = false, roomed = false;
+        for (int i = 0; i < 400; i++)
+        {
+            if (i == 200)
+            {
+                switch (swing)
+                {
+                    case Swing.CoinBuiltInItsRoom:
+                        Build();
+                        break;
+                    case Swing.CoinTurnedOnInItsRoom:
+                        coin!.GetComponent<BoxCollider>()!.Enabled = true;
+                        break;
+                    case Swing.CoinTeleportedIntoItsRoom:
+                        coin!.Transform.Position = new Vector2(2f, 0f);
+                        break;
+                }
+            }
+
+            float amplitude = swing == Swing.IntoAtTheFarEndLate ? 0.3f + (1.7f * i / 400f) : 1.5f;
+            rb.MovePosition(new Vector2(amplitude * MathF.Sin(i * 0.05f), 0f));
+            s.Frames(1);
+            bool now = coin is not null && Touching(s.Runtime.Physics, shape, coin.GetComponent<BoxCollider>()!);
+            if (now != was)
+            {
+                expected.Add($"{(now ? "enter" : "exit")}@{s.Runtime.Physics.StepCount}");
+            }
+
+            was = now;
+            roomed |= shape.SweepState?.Room is not null;
+            Assert.False(shape.IsTouching(above.GetComponent<BoxCollider>()!));
+        }
+
+        Assert.Equal(expected, log!.Lines);
+        Assert.Equal(swing == Swing.NearButNeverInto, expected.Count == 0);
+        Assert.True(roomed, "the platform found an empty room to swing in");
+    }
+
     [Fact]
     public void A_listener_to_stays_added_to_a_held_coin_hears_them_from_the_next_step()
     {
