@@ -115,7 +115,7 @@ internal sealed partial class KinematicTriggerSweep
 
                 probeCollider = a;
                 int children = probe.Shape.ChildCount;
-                probeIsBox = SweepProbe.IsAxisAlignedBox(probe.Shape, body.Rotation);
+                probeIsBox = body.Rotation == 0f && (a.SweepState?.Fixture == probe || SweepProbe.IsAxisAlignedBox(probe.Shape, 0f));
                 if (probeIsBox && children == 1 && a.Fixtures.Count == 1)
                 {
                     probe.Shape.ComputeAABB(out probeBox, ref probeXf, 0);
@@ -155,12 +155,13 @@ internal sealed partial class KinematicTriggerSweep
     {
         var s = a.SweepState ??= new SweepProbe();
         held = s;
-        seen.Clear();
         bool afresh = s.Fixture != probe || s.LastRun != runs - 1 || s.Epoch != epoch;
         if (StaysInRoom(s, a, afresh, out var left))
         {
             return;
         }
+
+        seen.Clear();
 
         found = 0;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
