@@ -16,6 +16,9 @@ internal static class HeadlessHost
         }
 
         runtime.RaiseQuit();
+
+        // Whatever asked for a save after the quit moment (or with no controller to hear it) lands before the process ends.
+        Orvel.Game.services.prefs.OrvelPreference.WaitForWrites();
         Log.Info($"headless run finished after {runtime.Time.FrameCount} frames");
         return 0;
     }

@@ -155,6 +155,9 @@ internal sealed class WindowHost
         }
 
         runtime.RaiseQuit();
+
+        // Whatever asked for a save after the quit moment (or with no controller to hear it) lands before the process ends.
+        Orvel.Game.services.prefs.OrvelPreference.WaitForWrites();
         runtime.Audio.Backend = null;
         audio?.Dispose();
         textures.Dispose();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Orvel.Engine.Storage;
@@ -14,10 +15,10 @@ internal static class PreferenceFile
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    public static byte[] Write(SortedDictionary<string, int> ints, SortedDictionary<string, string> texts)
+    /// <summary>Appends the file's bytes for the two maps to <paramref name="output"/>.</summary>
+    public static void Write(SortedDictionary<string, int> ints, SortedDictionary<string, string> texts, IBufferWriter<byte> output)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var w = new Utf8JsonWriter(output, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
@@ -38,8 +39,6 @@ internal static class PreferenceFile
             w.WriteEndObject();
             w.WriteEndObject();
         }
-
-        return buffer.ToArray();
     }
 
     /// <summary>

@@ -1,14 +1,16 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Orvel.Engine.Storage;
 
 /// <summary>
 /// Key-value store of integers and texts that survives restarts, kept in one JSON file in the
-/// data folder. Changes live in memory until <see cref="Flush"/>, which replaces the file
-/// atomically. A file that cannot be read as a store is moved aside (never overwritten) and the
-/// store starts empty; a file with some unreadable entries keeps every readable one, and a copy
-/// of the original is kept aside. Safe to call from any thread; <see cref="Flush"/> does its file
-/// work on the calling thread.
+/// data folder. Changes live in memory until a flush, which replaces the file atomically. The
+/// file work runs on one background writer: <see cref="RequestFlush"/> returns at once (a frame
+/// may call it), <see cref="Flush"/> waits for the write, <see cref="WaitForWrites"/> waits for
+/// every write asked for (the exit paths). A file that cannot be read as a store is moved aside
+/// (never overwritten) and the store starts empty; a file with some unreadable entries keeps
+/// every readable one, and a copy of the original is kept aside. Safe to call from any thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,13 +18,18 @@ public sealed class PreferenceStore
 
     private readonly object gate = new();
 
-    // One writer of the temporary file at a time.
-    private readonly object flushGate = new();
     private readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
 
     // Set when the existing file could neither be read nor moved aside: writing would destroy it.
     private readonly bool writeBlocked;
+
+    private readonly PreferenceWriter writer;
+
+    // The file's bytes, reused from write to write; only the writer touches it.
+    private readonly ArrayBufferWriter<byte> encoded = new();
+
+    private IStagedEntries[] staged = [];
 
     /// <summary>Opens the store file in <paramref name="dataFolder"/>, reading it at once. The folder
     /// is created on the first flush. A <paramref name="readOnly"/> store reads the file but never
@@ -35,10 +42,12 @@ public sealed class PreferenceStore
         FilePath = Path.Combine(dataFolder, fileName);
         ReadOnly = readOnly;
         writeBlocked = !Load();
+        writer = new PreferenceWriter(WriteNow);
     }
 
     private PreferenceStore()
     {
+        writer = new PreferenceWriter(() => true);
     }
 
     /// <summary>The data folder, or null for a store that lives in memory only.</summary>
@@ -65,6 +74,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        CommitStaged();
         lock (gate)
         {
             return ints.ContainsKey(key) || texts.ContainsKey(key);
@@ -75,6 +85,7 @@ public sealed class PreferenceStore
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
+        CommitStaged();
         lock (gate)
         {
             return ints.TryGetValue(key, out int v) ? v : defaultValue;
@@ -85,6 +96,7 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
+        CommitStaged();
         lock (gate)
         {
             return texts.TryGetValue(key, out var v) ? v : defaultValue;
@@ -95,6 +107,7 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        CommitStaged();
         lock (gate)
         {
             texts.Remove(key);
@@ -107,6 +120,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        CommitStaged();
         lock (gate)
         {
             ints.Remove(key);
@@ -117,6 +131,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        CommitStaged();
         lock (gate)
         {
             ints.Remove(key);
@@ -127,6 +142,7 @@ public sealed class PreferenceStore
     /// <summary>Every key, texts and integers alike, in ordinal order.</summary>
     public string[] GetKeys()
     {
+        CommitStaged();
         lock (gate)
         {
             return [.. ints.Keys.Concat(texts.Keys).Order(StringComparer.Ordinal)];
@@ -135,6 +151,7 @@ public sealed class PreferenceStore
 
     public void DeleteAll()
     {
+        CommitStaged();
         lock (gate)
         {
             ints.Clear();
@@ -143,44 +160,84 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes every entry to the file: a temporary file in the same folder, synced to the disk,
-    /// then renamed over the old one, so a crash leaves either the old or the new file. Returns
-    /// false (and logs an error) when the write failed; the entries stay in memory for a retry.
+    /// Adds entries that are committed before every read, change and write of this store (see
+    /// <see cref="IStagedEntries"/>).
     /// </summary>
-    public bool Flush()
+    public void AddStaged(IStagedEntries entries)
     {
-        if (FilePath is null || DataFolder is null || ReadOnly)
+        ArgumentNullException.ThrowIfNull(entries);
+        lock (gate)
         {
-            return true;
-        }
-
-        if (writeBlocked)
-        {
-            Log.Error($"preferences: not writing {FilePath}: the existing file could not be read or moved aside");
-            return false;
-        }
-
-        lock (flushGate)
-        {
-            return WriteFile(FilePath, DataFolder);
+            staged = [.. staged, entries];
         }
     }
 
-    private bool WriteFile(string path, string folder)
+    /// <summary>
+    /// Asks the background writer to write every entry to the file and returns at once; allocates
+    /// nothing. A burst of requests ends with the newest entries on disk. A failed write is logged
+    /// and the entries stay in memory for the next request.
+    /// </summary>
+    public void RequestFlush()
     {
-        byte[] bytes;
+        if (FilePath is not null && !ReadOnly)
+        {
+            writer.Request();
+        }
+    }
+
+    /// <summary>
+    /// Writes every entry to the file and waits for it: a temporary file in the same folder,
+    /// synced to the disk, then renamed over the old one, so a crash leaves either the old or the
+    /// new file. Returns false (and logs an error) when the write failed; the entries stay in
+    /// memory for a retry.
+    /// </summary>
+    public bool Flush()
+    {
+        if (FilePath is null || ReadOnly)
+        {
+            CommitStaged();
+            return true;
+        }
+
+        return writer.WaitFor(writer.Request());
+    }
+
+    /// <summary>Waits until every write asked for so far is done; false when the last one failed.</summary>
+    public bool WaitForWrites() => FilePath is null || ReadOnly || writer.WaitForAll();
+
+    private void CommitStaged()
+    {
+        var current = staged;
+        for (int i = 0; i < current.Length; i++)
+        {
+            current[i].Commit(this);
+        }
+    }
+
+    // On the writer only: one write at a time.
+    private bool WriteNow()
+    {
+        string path = FilePath!;
+        if (writeBlocked)
+        {
+            Log.Error($"preferences: not writing {path}: the existing file could not be read or moved aside");
+            return false;
+        }
+
+        CommitStaged();
         lock (gate)
         {
-            bytes = PreferenceFile.Write(ints, texts);
+            encoded.ResetWrittenCount();
+            PreferenceFile.Write(ints, texts, encoded);
         }
 
         string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(DataFolder!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                fs.Write(bytes);
+                fs.Write(encoded.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
 

@@ -52,6 +52,9 @@ public sealed partial class GameController
         OrvelPreference.Rated = GameSession.isRated ? 1 : 0;
         AppendBallPosition();
         LogManager.SendGameSession();
+
+        // The writes run in the background: the process must not end before they are on disk.
+        OrvelPreference.WaitForWrites();
     }
 
     private static void StoreProgress(bool logRecord)

@@ -99,7 +99,7 @@ public sealed class StartUpRobustnessTests : IDisposable
     }
 
     [Fact]
-    public void A_change_of_progress_is_in_the_store_file_at_the_end_of_its_frame()
+    public void A_change_of_progress_is_in_the_store_file_once_the_write_asked_for_at_the_end_of_its_frame_is_done()
     {
         var rt = Start(folder);
         Run(rt, 30);
@@ -109,6 +109,7 @@ public sealed class StartUpRobustnessTests : IDisposable
         GameSession.UpdateCoin(25);
         GameSession.UpdateLive(-1);
         rt.Tick(Clock.FixedStep);
+        Assert.True(OrvelPreference.WaitForWrites());
 
         // What a crash right now would leave behind: the file alone.
         var onDisk = new PreferenceStore(folder);

@@ -63,6 +63,9 @@ internal sealed class GameTestState : IDisposable
     public void Dispose()
     {
         sink.Dispose();
+
+        // Writes run in the background; one still going would put the folder back.
+        OrvelPreference.WaitForWrites();
         if (Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);

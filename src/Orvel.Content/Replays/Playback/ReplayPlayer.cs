@@ -63,6 +63,8 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>Removes the temporary data folder the run made for itself.</summary>
     public void Dispose()
     {
+        // The store writes in the background; a folder taken away under a write comes back.
+        Game.services.prefs.OrvelPreference.WaitForWrites();
         if (ownFolder is not null && Directory.Exists(ownFolder))
         {
             try

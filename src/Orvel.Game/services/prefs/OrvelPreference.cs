@@ -9,7 +9,9 @@ namespace Orvel.Game.services.prefs;
 /// <summary>
 /// Everything the game keeps across restarts, one property per entry, over the engine's
 /// preference store. Key names and texts are enciphered with <see cref="StringUtils"/>; integers
-/// are stored plain. Every write flushes. An entry that cannot be deciphered or parsed reads as
+/// are stored plain. Every write asks the store's background writer for a flush; the progress
+/// record is only copied in the frame and encoded on the writer (see <see cref="StagedUserInfo"/>).
+/// The exit paths wait with <see cref="WaitForWrites"/>. An entry that cannot be deciphered or parsed reads as
 /// absent, and its stored text is first copied under a backup key so that nothing is lost.
 /// Main thread.
 /// </summary>
@@ -29,6 +31,7 @@ public static class OrvelPreference
     private const string BackupMark = "~unreadable";
 
     private static PreferenceStore? store;
+    private static StagedUserInfo? stagedUserInfo;
     private static FolderLock? folderLock;
     private static string keysFor = string.Empty;
 
@@ -38,7 +41,19 @@ public static class OrvelPreference
     public static UserInfo? UserInfo
     {
         get => ReadRecord<UserInfo>(kUserInfo, "user_info");
-        set => WriteText(kUserInfo, JsonSerializer.Serialize(value));
+        set
+        {
+            if (value is null)
+            {
+                stagedUserInfo?.Drop();
+                WriteText(kUserInfo, JsonSerializer.Serialize(value));
+                return;
+            }
+
+            var s = Store;
+            stagedUserInfo!.Stage(value);
+            s.RequestFlush();
+        }
     }
 
     public static GameSettings? GameSettings
@@ -133,8 +148,13 @@ public static class OrvelPreference
         }
 
         store = preferenceStore;
+        stagedUserInfo = new StagedUserInfo();
+        preferenceStore.AddStaged(stagedUserInfo);
         ComputeKeys();
     }
+
+    /// <summary>Waits until every write asked for so far is on disk (the exit paths); true without a store.</summary>
+    public static bool WaitForWrites() => store?.WaitForWrites() ?? true;
 
     /// <summary>
     /// Copies the stored text of an entry that could not be read under a backup key (once per
@@ -174,7 +194,9 @@ public static class OrvelPreference
     internal static void ResetForTests()
     {
         ReleaseLock();
+        store?.WaitForWrites();
         store = null;
+        stagedUserInfo = null;
         keysFor = string.Empty;
     }
 
@@ -209,7 +231,7 @@ public static class OrvelPreference
     private static void WriteInt(string storedKey, int value)
     {
         Store.SetInt(storedKey, value);
-        Store.Flush();
+        Store.RequestFlush();
     }
 
     private static string? ReadText(string storedKey, string plainName)
@@ -255,6 +277,6 @@ public static class OrvelPreference
     {
         string cipher = StringUtils.Encrypt(text);
         Store.SetString(storedKey, cipher);
-        Store.Flush();
+        Store.RequestFlush();
     }
 }

@@ -117,6 +117,7 @@ public sealed class OrvelPreferenceTests : IDisposable
     public void Without_a_key_text_the_saved_store_is_left_untouched()
     {
         OrvelPreference.LaunchCount = 9;
+        Assert.True(OrvelPreference.WaitForWrites());
         string before = File.ReadAllText(OrvelPreference.Store.FilePath!);
 
         OrvelPreference.ResetForTests();

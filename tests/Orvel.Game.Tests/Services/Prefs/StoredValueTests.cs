@@ -79,6 +79,7 @@ public sealed class StoredValueTests : IDisposable
     public void A_second_game_on_the_same_folder_reads_the_progress_and_writes_nothing()
     {
         OrvelPreference.UserInfo = new UserInfo { level = 6, skinId = 0, live = 5, coin = 3, unlockedSkins = [0] };
+        Assert.True(OrvelPreference.WaitForWrites());
         string file = OrvelPreference.Store.FilePath!;
         string before = File.ReadAllText(file);
         GameStatics.ResetForTests();
@@ -90,6 +91,7 @@ public sealed class StoredValueTests : IDisposable
         Assert.Equal(6, OrvelPreference.UserInfo!.level);
         OrvelPreference.UserInfo = new UserInfo { level = 9, skinId = 0, live = 5, coin = 3, unlockedSkins = [0] };
         OrvelPreference.LaunchCount = 50;
+        Assert.True(OrvelPreference.WaitForWrites());
 
         Assert.Equal(before, File.ReadAllText(file));
         Assert.Contains(state.Warnings, w => w.Contains("in use by another running game", StringComparison.Ordinal));
