@@ -281,6 +281,14 @@ public sealed partial class Runtime
         {
             b.InFixedList = true;
             fixedUpdaters.Add(b);
+
+            // Any of them may rejoin later, in the middle of play: the joiners' list grows with the
+            // fixed list, here as behaviours register, so that a rejoin never has to.
+            if (fixedJoiners.Capacity < fixedUpdaters.Capacity)
+            {
+                fixedJoiners.Capacity = fixedUpdaters.Capacity;
+            }
+
             if (!b.ReceivesFixedUpdate)
             {
                 fixedChanged = true;
