@@ -90,6 +90,7 @@ public sealed partial class Runtime
         {
             Routines.StopAll(b);
             Lifecycle.Forget(b);
+            Expect(b, -1);
             if (b.Awoken)
             {
                 Guard(b, static x => x.OnDestroy());
@@ -135,6 +136,7 @@ public sealed partial class Runtime
             Lifecycle.Disable(b);
             Routines.StopAll(b);
             Lifecycle.Forget(b);
+            Expect(b, -1);
             if (b.Awoken)
             {
                 Guard(b, static x => x.OnDestroy());

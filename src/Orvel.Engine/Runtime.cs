@@ -269,6 +269,7 @@ public sealed partial class Runtime
     internal void RegisterBehaviour(Behaviour b)
     {
         behaviours.Add(b);
+        Expect(b, 1);
 
         // A new listener to trigger stays: the pairs the kinematic sweep holds quietly are looked at again, so it hears them.
         if ((ContactReceivers.Of(b.GetType()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) != 0)
@@ -303,6 +304,21 @@ public sealed partial class Runtime
         if ((moments & (1 << (int)Moment.LateUpdate)) != 0)
         {
             lateUpdaters.Add(b);
+        }
+    }
+
+    // Hidden objects' colliders and renderers join the world's and the draw list only when shown,
+    // often many at once in the middle of play (a boss's coins): both lists are grown as they are
+    // built instead, while the level loads, so that showing them never has to.
+    private void Expect(Behaviour b, int change)
+    {
+        if (b is Collider)
+        {
+            Physics.ExpectColliders(change);
+        }
+        else if (b is Renderer)
+        {
+            RenderRegistry.Of(this).Expect(change);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private readonly int[] layerMasks = new int[LayerTable.Count];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> colliders = [];
+    private int expectedColliders;
     private readonly List<BuoyancyArea> areas = [];
     private readonly ContactTracker tracker;
     private readonly KinematicTriggerSweep sweep;
@@ -277,6 +278,16 @@ public sealed class PhysicsWorld
     }
 
     internal void Unregister(Collider c) => RemoveSame(colliders, c);
+
+    /// <summary>Colliders built, shown or not: the list keeps room for all of them, so none that joins grows it.</summary>
+    internal void ExpectColliders(int change)
+    {
+        expectedColliders += change;
+        if (expectedColliders > colliders.Capacity)
+        {
+            colliders.EnsureCapacity(expectedColliders);
+        }
+    }
 
     internal void QueueSync(Collider c) => syncQueue.Add(c);
 

@@ -9,6 +9,7 @@ public sealed class RenderRegistry
     // A comparison, not a comparer: sorting through a comparer makes a delegate per sort.
     private static readonly Comparison<Renderer> Order = Compare;
     private readonly List<Renderer> renderers = [];
+    private int expected;
     private bool unsorted;
 
     /// <summary>The registry of a runtime, created on first use.</summary>
@@ -48,6 +49,16 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Renderer r) => renderers.Remove(r);
+
+    /// <summary>Renderers built, shown or not: the list keeps room for all of them, so none that is shown grows it.</summary>
+    internal void Expect(int change)
+    {
+        expected += change;
+        if (expected > renderers.Capacity)
+        {
+            renderers.EnsureCapacity(expected);
+        }
+    }
 
     internal void MarkUnsorted() => unsorted = true;
 
