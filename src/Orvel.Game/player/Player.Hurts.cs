@@ -156,18 +156,25 @@ public sealed partial class Player
             zone.Enabled = false;
         }
 
-        var dispatcher = Runtime.Dispatcher;
         var ads = AdmobManager.Instance;
         if (RemoteConfigManager.IsAutoShowAds && ads is not null && ads.CanShowIntersAd())
         {
-            ads.ShowIntersAd(
-                static _ => LogManager.AdInterShow("0"),
-                _ => dispatcher.Post(completeLevel ??= CompleteLevel));
+            ShowAdThenComplete(ads);
         }
         else
         {
-            dispatcher.Post(completeLevel ??= CompleteLevel);
+            Runtime.Dispatcher.Post(completeLevel ??= CompleteLevel);
         }
+    }
+
+    // A method of its own: the closure the ad's callback needs would otherwise be made on every exit, ad or not.
+    private void ShowAdThenComplete(AdmobManager ads)
+    {
+        var dispatcher = Runtime.Dispatcher;
+        var complete = completeLevel ??= CompleteLevel;
+        ads.ShowIntersAd(
+            static _ => LogManager.AdInterShow("0"),
+            _ => dispatcher.Post(complete));
     }
 
     private void HurtByTrap(PLAYER_DIED cause)

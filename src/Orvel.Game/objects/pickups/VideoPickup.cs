@@ -21,7 +21,12 @@ public abstract class VideoPickup : CollectableObject
     public bool hasAd;
     public SkeletonAnimation? skeleton;
 
+    // Made with the pickup, as the level is built: taking it makes nothing.
+    private readonly Action grant;
+
     private bool granted;
+
+    protected VideoPickup() => grant = GrantOnMainLoop;
 
     /// <summary>The placement type given to every ad call of this pickup.</summary>
     protected abstract string Placement { get; }
@@ -48,11 +53,9 @@ public abstract class VideoPickup : CollectableObject
             return;
         }
 
-        var dispatcher = Runtime.Dispatcher;
-        Action grant = GrantOnMainLoop;
         if (!hasAd)
         {
-            dispatcher.Post(grant);
+            Runtime.Dispatcher.Post(grant);
             return;
         }
 
@@ -62,6 +65,13 @@ public abstract class VideoPickup : CollectableObject
             return;
         }
 
+        OfferVideo(grant);
+    }
+
+    // A method of its own: the closure the ad callbacks share would otherwise be made on every pickup, ad or not.
+    private void OfferVideo(Action grant)
+    {
+        var dispatcher = Runtime.Dispatcher;
         string type = Placement;
         LogManager.AdRewardClick(type, "placement");
         var ads = AdmobManager.Instance;
