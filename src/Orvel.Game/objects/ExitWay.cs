@@ -21,13 +21,18 @@ public sealed class ExitWay : SuperObstacle
     public AudioClip? exit;
     public bool isOpen;
 
+    // Made with the exit, as the level is built: an exit shown in play (after a boss) subscribes without making one.
+    private readonly Action<TrackEntry> animationEnded;
+
+    public ExitWay() => animationEnded = OnAnimationEnd;
+
     public override OBSTACLE GetObsType() => OBSTACLE.EXIT;
 
     protected override void Start()
     {
         if (skeleton is not null)
         {
-            skeleton.AnimationEnd += OnAnimationEnd;
+            skeleton.AnimationEnd += animationEnded;
         }
     }
 
@@ -35,7 +40,7 @@ public sealed class ExitWay : SuperObstacle
     {
         if (skeleton is not null)
         {
-            skeleton.AnimationEnd -= OnAnimationEnd;
+            skeleton.AnimationEnd -= animationEnded;
         }
     }
 
