@@ -11,16 +11,16 @@ namespace Orvel.Content.Tests.Levels;
 /// Moments that happen once in a level and used to build objects in the middle of play allocate
 /// nothing of ours: a burst box throwing its fragments (level 14), a boss's death showing its coins,
 /// the exit and the ball's magnet (level 15). Each frame in which one of them goes is measured apart,
-/// the physics library's own work left out. The boss's death may still see the world's collider list
-/// and the draw list grow once, as thirteen coins join them at once (under 1 KB); what the death
-/// allocated before, its shapes built there, was about 30 KB.
+/// the physics library's own work left out. The boss's death shows thirteen coins and the exit at
+/// once: the world's collider list and the draw list keep room for hidden objects from the level's
+/// build, so they do not grow there.
 /// </summary>
 [Collection("physics")]
 public class OneOffMomentAllocationTests
 {
     [Theory]
     [InlineData(14, "a burst box", 0)]
-    [InlineData(15, "the boss", 1024)]
+    [InlineData(15, "the boss", 0)]
     public void The_frame_in_which_it_goes_builds_nothing_and_allocates_at_most_its_allowance(int number, string what, long allowed)
     {
         var folder = ContentFolder.BesideAssembly();
