@@ -91,6 +91,8 @@ public static class BenchCommand
         }
         finally
         {
+            // The store writes in the background; a write still going would put the folder back.
+            Orvel.Game.services.prefs.OrvelPreference.WaitForWrites();
             try
             {
                 Directory.Delete(root, recursive: true);
