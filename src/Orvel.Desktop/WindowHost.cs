@@ -188,7 +188,7 @@ internal sealed class WindowHost
             return 1;
         }
 
-        Log.Info($"screenshot saved to {full} ({baked.Sprites} still sprites drawn from {baked.Runs} baked runs)");
+        Log.Info($"screenshot saved to {full} ({baked.Sprites} still {(baked.Sprites == 1 ? "sprite" : "sprites")} drawn from {baked.Runs} baked {(baked.Runs == 1 ? "run" : "runs")})");
         return 0;
     }
 }

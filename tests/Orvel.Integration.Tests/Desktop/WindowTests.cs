@@ -155,7 +155,7 @@ public class WindowTests
         // Level 6 collects coins out of a baked run on the way; level 8 has water drawn between the layers.
         var (baked, output) = Screenshot(["--replay", level, "--frames", frames]);
         var (plain, _) = Screenshot(["--replay", level, "--frames", frames], new Dictionary<string, string> { ["ORVEL_STATIC_MESHES"] = "off" });
-        var count = System.Text.RegularExpressions.Regex.Match(output, @"\((\d+) still sprites drawn from (\d+) baked runs\)");
+        var count = System.Text.RegularExpressions.Regex.Match(output, @"\((\d+) still sprites? drawn from (\d+) baked runs?\)");
         Assert.True(count.Success && int.Parse(count.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"no sprite was baked:\n{output}");
 
         int differing = 0;
