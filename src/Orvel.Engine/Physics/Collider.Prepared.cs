@@ -155,6 +155,12 @@ public abstract partial class Collider
             body.Remove(keptFixtures[i]);
         }
 
+        // A trigger's place in the tree of triggers too (the ball's magnet zone).
+        if (isTrigger)
+        {
+            Runtime.Physics.Triggers.Reserve(keptFixtures.Count);
+        }
+
         keptBody = body;
         hasKept = true;
 

@@ -264,6 +264,13 @@ internal sealed partial class KinematicTriggerSweep
         {
             kinematicVersion = physics.BodiesVersion;
             kinematic.Clear();
+
+            // Room for every body up front: the ball drawn into the exit turns kinematic in play.
+            if (kinematic.Capacity < bodies.Capacity)
+            {
+                kinematic.Capacity = bodies.Capacity;
+            }
+
             for (int i = 0; i < bodies.Count; i++)
             {
                 if (bodies[i].Body is { BodyType: BodyKind.Kinematic })

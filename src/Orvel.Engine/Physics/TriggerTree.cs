@@ -65,6 +65,8 @@ internal sealed class TriggerTree
             byFixture.Add(f, e);
             regroup = true;
         }
+
+        Room();
     }
 
     /// <summary>Makes entries for fixtures to be added later (a zone switched on in play), so adding them then allocates nothing.</summary>
@@ -77,6 +79,31 @@ internal sealed class TriggerTree
 
         entries.EnsureCapacity(entries.Count + pool.Count);
         byFixture.EnsureCapacity(entries.Count + pool.Count);
+        Room();
+
+        // The tree's nodes too, for every entry waiting in the pool: proxies put in and taken out again
+        // leave their nodes free for later.
+        int waiting = pool.Count;
+        var far = new AABB(new AVector2(-1e6f, -1e6f), new AVector2(-1e6f + 1f, -1e6f + 1f));
+        Span<int> made = waiting <= 64 ? stackalloc int[waiting] : new int[waiting];
+        for (int i = 0; i < waiting; i++)
+        {
+            made[i] = tree.AddProxy(ref far);
+        }
+
+        for (int i = waiting - 1; i >= 0; i--)
+        {
+            tree.RemoveProxy(made[i]);
+        }
+    }
+
+    // The lists of movable and teleported entries keep room for every entry made, so a reserved
+    // zone switched on in play (the ball's magnet) grows neither at the next refresh.
+    private void Room()
+    {
+        int all = entries.Count + pool.Count;
+        movable.EnsureCapacity(all);
+        teleported.EnsureCapacity(all);
     }
 
     // Room to take back every entry made, so a level's coins going one by one allocate nothing.
