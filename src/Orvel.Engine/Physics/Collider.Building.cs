@@ -55,7 +55,8 @@ public abstract partial class Collider
         ApplyFilter();
         if (isTrigger)
         {
-            Runtime.Physics.Triggers.Add(fixtures);
+            Runtime.Physics.Triggers.Add(fixtures, reservedTriggers);
+            reservedTriggers = 0;
         }
 
         // Look-ups the first contact or query would otherwise do in the middle of play.

@@ -19,6 +19,9 @@ public abstract partial class Collider
     private ShapeFrame preparedFrame;
     private bool subscribed;
 
+    // Entries reserved in the tree of triggers, taken when the collider is first built.
+    private int reservedTriggers;
+
     private void PrepareWhileDisabled()
     {
         if (!Enabled)
@@ -47,6 +50,7 @@ public abstract partial class Collider
         if (isTrigger)
         {
             Runtime.Physics.Triggers.Reserve(preparedFixtures.Count);
+            reservedTriggers += preparedFixtures.Count;
         }
 
         preparedBody = body;
@@ -159,6 +163,7 @@ public abstract partial class Collider
         if (isTrigger)
         {
             Runtime.Physics.Triggers.Reserve(keptFixtures.Count);
+            reservedTriggers += keptFixtures.Count;
         }
 
         keptBody = body;

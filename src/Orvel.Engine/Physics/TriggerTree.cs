@@ -25,12 +25,18 @@ internal sealed class TriggerTree
     private const int MaxArrivals = 64;
     private readonly List<AABB> arrivals = new(MaxArrivals);
     private bool manyArrived;
+
+    // Pooled entries kept for the colliders that reserved them: others built meanwhile make their own.
+    private int promised;
     private bool regroup;
 
     public int Count => entries.Count;
 
-    /// <summary>Adds the fixtures of a trigger collider that was just built or turned into a trigger.</summary>
-    public void Add(List<Fixture> fixtures)
+    /// <summary>
+    /// Adds the fixtures of a trigger collider that was just built or turned into a trigger;
+    /// <paramref name="redeem"/> of them take entries the collider reserved earlier.
+    /// </summary>
+    public void Add(List<Fixture> fixtures, int redeem = 0)
     {
         for (int i = 0; i < fixtures.Count; i++)
         {
@@ -40,7 +46,13 @@ internal sealed class TriggerTree
                 continue;
             }
 
-            var e = pool.Count > 0 ? pool.Pop() : NewEntry();
+            if (redeem > 0 && promised > 0)
+            {
+                redeem--;
+                promised--;
+            }
+
+            var e = pool.Count > promised ? pool.Pop() : NewEntry();
             e.Fixture = f;
             e.Index = entries.Count;
             int children = f.Shape.ChildCount;
@@ -76,6 +88,8 @@ internal sealed class TriggerTree
         {
             pool.Push(NewEntry());
         }
+
+        promised += count;
 
         entries.EnsureCapacity(entries.Count + pool.Count);
         byFixture.EnsureCapacity(entries.Count + pool.Count);
