@@ -131,10 +131,12 @@ internal static class OverheadBench
         int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
         int stepped0 = rt.Physics.StepCount;
         double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue, bestSweep = 0;
+        double bestRawBackToBack = double.MaxValue;
         for (int w = 0; w < StepTimer.Windows; w++)
         {
             long physics0 = rt.Physics.StepTicks, library0 = rt.Physics.LibraryStepTicks, sweep0 = rt.Physics.SweepTicks;
-            double e = StepTimer.Window(engine, engineSteps);
+            var (e, r) = StepTimer.Interleaved(engine, rawStep, engineSteps);
+            bestRaw = Math.Min(bestRaw, r);
             if (e < bestEngine)
             {
                 bestEngine = e;
@@ -143,7 +145,8 @@ internal static class OverheadBench
                 bestSweep = (rt.Physics.SweepTicks - sweep0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
             }
 
-            bestRaw = Math.Min(bestRaw, StepTimer.Window(rawStep, rawSteps));
+            // Kept for comparison: the bare copy alone in a tight loop, its code and data warm.
+            bestRawBackToBack = Math.Min(bestRawBackToBack, StepTimer.Window(rawStep, rawSteps));
         }
 
         // A level that ended or lost its ball stops stepping: its frames would time nothing of physics.
@@ -157,7 +160,7 @@ internal static class OverheadBench
         double ratio = bestEngine / bestRaw;
         report.Add(new BenchLine(
             $"{title} ({dynamic} dynamic, {awake} awake, {raw.BodyCount} bodies)",
-            $"{BenchLine.Number(bestEngine * 1e6, "0.0")} (physics {BenchLine.Number(bestPhysics * 1e6, "0.0")}) / {BenchLine.Number(bestRaw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x",
+            $"{BenchLine.Number(bestEngine * 1e6, "0.0")} (physics {BenchLine.Number(bestPhysics * 1e6, "0.0")}) / {BenchLine.Number(bestRaw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x (bare back to back {BenchLine.Number(bestRawBackToBack * 1e6, "0.0")} us)",
             budgeted ? "<= 1.25x" : string.Empty,
             budgeted ? ratio <= Budget : null)
         {
@@ -166,6 +169,8 @@ internal static class OverheadBench
                 ["scale"] = scale,
                 ["engine_us_per_step"] = bestEngine * 1e6,
                 ["raw_us_per_step"] = bestRaw * 1e6,
+                ["raw_back_to_back_us_per_step"] = bestRawBackToBack * 1e6,
+                ["ratio_to_back_to_back"] = bestEngine / bestRawBackToBack,
                 ["engine_physics_us_per_step"] = bestPhysics * 1e6,
                 ["physics_layer_ratio"] = bestPhysics / bestRaw,
                 ["engine_library_step_us"] = bestLibrary * 1e6,
@@ -188,7 +193,7 @@ internal static class OverheadBench
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
             ? $"the level's bare step is {us(raw)}; the game's frame work outside physics (camera rig, HUD and its pointer, the ball's ground and wall checks; coins sit out the fixed step until the magnet pulls them) is {us(engine - physics)} of fixed cost on top of the library's step ({us(library)}), more than the budget leaves, and the engine's physics layer adds {us(physics - library)}: the kinematic sweep {us(sweep)} (the camera zone and the level's platforms and doors: the coins and blocks across their edges, those held inside cost nothing), the rest the per-body work before and after the step and the walk over the moving bodies' contacts"
-            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, fixtures, proxies, settings and history, and none of the engine's contact callbacks fires in these steps: the copy is timed stepping back to back with its code and data warm, while the engine's world steps once a frame after the game's work, and the copy stepped between the game's frames takes about as long; the last microsecond or so is most likely where the engine's library objects lie in memory, built one by one among the game's objects), the rest is the engine's: the per-body work before and after the step (awake and edited bodies only; sleeping ones are not visited), the walk over the moving bodies' contacts and the kinematic sweep ({us(sweep)}: the camera zone's edges, and each moving platform's check that it still swings in the empty room it found around it); {us(engine - physics)} is the game outside physics (the ball's checks, the HUD's pointer, the camera rig)";
+            : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, fixtures, proxies, settings and history, and none of the engine's contact callbacks fires in these steps; both sides are stepped in turn, so what is left is most likely where the engine's library objects lie in memory, built one by one among the game's objects), the rest is the engine's: the per-body work before and after the step (awake and edited bodies only; sleeping ones are not visited), the walk over the moving bodies' contacts and the kinematic sweep ({us(sweep)}: the camera zone's edges, and each moving platform's check that it still swings in the empty room it found around it); {us(engine - physics)} is the game outside physics (the ball's checks, the HUD's pointer, the camera rig)";
     }
 
     // Plays the level's replay through on a run of its own for the wall time asked, so the timed run meets compiled code.

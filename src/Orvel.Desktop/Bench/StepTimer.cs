@@ -33,6 +33,29 @@ internal static class StepTimer
         return Stopwatch.GetElapsedTime(start).TotalSeconds / Math.Max(steps, 1);
     }
 
+    /// <summary>
+    /// Seconds per step of <paramref name="a"/> and of <paramref name="b"/>, stepped in turn
+    /// <paramref name="steps"/> times each and timed apart: each side runs after the other's work, as a
+    /// game's physics runs after its frame, so neither is timed with the caches a tight loop of its own
+    /// would keep warm for it.
+    /// </summary>
+    public static (double A, double B) Interleaved(Action a, Action b, int steps)
+    {
+        long ta = 0, tb = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            a();
+            long t1 = Stopwatch.GetTimestamp();
+            b();
+            tb += Stopwatch.GetTimestamp() - t1;
+            ta += t1 - t0;
+        }
+
+        double per = (double)Stopwatch.Frequency * Math.Max(steps, 1);
+        return (ta / per, tb / per);
+    }
+
     /// <summary>How many steps fill about <paramref name="seconds"/>, from a short trial.</summary>
     public static int StepsFor(Action step, double seconds, int atLeast = 20)
     {
