@@ -1,4 +1,4 @@
-using System.Runtime;
+using Orvel.Engine;
 
 namespace Orvel.Desktop.Bench;
 
@@ -11,9 +11,6 @@ namespace Orvel.Desktop.Bench;
 internal static class AllocationBench
 {
     private const int MeasuredFrames = 600;
-
-    // Room for every thread's allocations over the counted frames (the library's step makes a few MB at most).
-    private const long NoCollectionBudget = 256L << 20;
 
     public static void Run(BenchReport report, BenchOptions options, IReadOnlyList<int> levels, string root)
     {
@@ -59,41 +56,37 @@ internal static class AllocationBench
 
         // A collection while counting (set off by any thread) can show in the counter as bytes nobody
         // allocated, in whatever frame it lands: none may run in the window.
-        bool quiet = HoldCollections();
-        int collections = GC.CollectionCount(0);
         var physics = run.Runtime.Physics;
         long library0 = physics.LibraryBytes;
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         int frames = options.Quick ? 30 : MeasuredFrames, allocating = 0;
-        long worst = 0;
-        for (int i = 0; i < frames; i++)
+        long worst = 0, total = 0;
+        bool collected;
+        using (var counter = new AllocationCounter(physics))
         {
-            long f0 = GC.GetAllocatedBytesForCurrentThread();
-            long l0 = physics.LibraryBytes;
-            Frame();
-            long ours = GC.GetAllocatedBytesForCurrentThread() - f0 - (physics.LibraryBytes - l0);
-            if (ours > 0)
+            for (int i = 0; i < frames; i++)
             {
-                allocating++;
-                worst = Math.Max(worst, ours);
+                counter.Begin();
+                Frame();
+                long ours = counter.End();
+                total += ours;
+                if (ours > 0)
+                {
+                    allocating++;
+                    worst = Math.Max(worst, ours);
+                }
             }
-        }
 
-        long total = GC.GetAllocatedBytesForCurrentThread() - a0;
-        bool collected = !quiet || GC.CollectionCount(0) != collections;
-        if (quiet)
-        {
-            ReleaseCollections();
+            collected = counter.Collected;
         }
 
         long library = physics.LibraryBytes - library0;
-        double oursPerFrame = (total - library) / (double)frames;
+        double oursPerFrame = total / (double)frames;
         double libraryPerFrame = library / (double)frames;
         report.Add(new BenchLine(
             $"{title}, ours ({frames} frames)",
             $"{BenchLine.Number(oursPerFrame, "N0")} B/frame (library's own {BenchLine.Number(libraryPerFrame, "N0")} B/frame)",
             "0 B ours",
-            total - library <= 0)
+            total <= 0)
         {
             Figures = new Dictionary<string, double>
             {
@@ -103,36 +96,8 @@ internal static class AllocationBench
                 ["frames_where_ours_allocated"] = allocating,
                 ["worst_frame_ours_bytes"] = worst,
             },
-            Note = (total - library > 0 ? $"{allocating} of {frames} frames allocated, worst {worst} B" : string.Empty)
-                + (collected ? (total - library > 0 ? "; " : string.Empty) + "the collector ran while counting, so some of it may be bytes never allocated" : string.Empty),
+            Note = (total > 0 ? $"{allocating} of {frames} frames allocated, worst {worst} B" : string.Empty)
+                + (collected ? (total > 0 ? "; " : string.Empty) + "the collector ran while counting, so some of it may be bytes never allocated" : string.Empty),
         });
-    }
-
-    private static bool HoldCollections()
-    {
-        try
-        {
-            return GC.TryStartNoGCRegion(NoCollectionBudget);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
-        {
-            // A collector set up with less room than that, or already held, counts as it is.
-            return false;
-        }
-    }
-
-    private static void ReleaseCollections()
-    {
-        try
-        {
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-            {
-                GC.EndNoGCRegion();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // The region already ended: something allocated past its room and the collector ran.
-        }
     }
 }

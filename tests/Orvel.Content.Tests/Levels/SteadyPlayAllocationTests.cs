@@ -1,7 +1,7 @@
-using System.Runtime;
 using Orvel.Content.Loading;
 using Orvel.Content.Replays;
 using Orvel.Content.Replays.Playback;
+using Orvel.Engine;
 
 namespace Orvel.Content.Tests.Levels;
 
@@ -19,7 +19,6 @@ public class SteadyPlayAllocationTests
     // As the benchmark's allocation section: a warm-up, then the frames it counts.
     private const int WarmUpFrames = 180;
     private const int MeasuredFrames = 600;
-    private const long NoCollectionBudget = 256L << 20;
 
     [Theory]
     [MemberData(nameof(ShippedReplayTests.Replays), MemberType = typeof(ShippedReplayTests))]
@@ -49,24 +48,14 @@ public class SteadyPlayAllocationTests
             Frame(player, script, ref step);
         }
 
-        var physics = player.Runtime.Physics;
         var ours = new long[MeasuredFrames];
-        bool quiet = HoldCollections();
-        try
+        using (var counter = new AllocationCounter(player.Runtime.Physics))
         {
             for (int i = 0; i < MeasuredFrames; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long library = physics.LibraryBytes;
+                counter.Begin();
                 Frame(player, script, ref step);
-                ours[i] = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
-            }
-        }
-        finally
-        {
-            if (quiet)
-            {
-                ReleaseCollections();
+                ours[i] = counter.End();
             }
         }
 
@@ -87,33 +76,5 @@ public class SteadyPlayAllocationTests
         player.Apply(step < script.StepCount ? script.At(step) : default);
         step++;
         player.Step();
-    }
-
-    private static bool HoldCollections()
-    {
-        try
-        {
-            return GC.TryStartNoGCRegion(NoCollectionBudget);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
-        {
-            // A collector set up with less room than that, or already held, counts as it is.
-            return false;
-        }
-    }
-
-    private static void ReleaseCollections()
-    {
-        try
-        {
-            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-            {
-                GC.EndNoGCRegion();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // The region already ended: something allocated past its room and the collector ran.
-        }
     }
 }
