@@ -7,15 +7,12 @@ public sealed class BtnMusic : ChangeableButton
 {
     public override BUTTON_TYPE GetButtonType() => BUTTON_TYPE.MUSIC;
 
-    public override void OnClick()
+    protected override void Apply(bool on)
     {
-        isOn = !isOn;
-        Settings.musicOn = isOn ? 1 : 0;
+        Settings.musicOn = on ? 1 : 0;
         if (AudioManager.Instance?.bgMusic is { } music)
         {
-            music.Mute = !isOn;
+            music.Mute = !on;
         }
-
-        Setup();
     }
 }

@@ -7,15 +7,12 @@ public sealed class BtnSound : ChangeableButton
 {
     public override BUTTON_TYPE GetButtonType() => BUTTON_TYPE.SOUND;
 
-    public override void OnClick()
+    protected override void Apply(bool on)
     {
-        isOn = !isOn;
-        Settings.soundOn = isOn ? 1 : 0;
+        Settings.soundOn = on ? 1 : 0;
         if (AudioManager.Instance?.soundEffect is { } effects)
         {
-            effects.Mute = !isOn;
+            effects.Mute = !on;
         }
-
-        Setup();
     }
 }

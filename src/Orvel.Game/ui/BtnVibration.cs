@@ -5,10 +5,5 @@ public sealed class BtnVibration : ChangeableButton
 {
     public override BUTTON_TYPE GetButtonType() => BUTTON_TYPE.VIBRATION;
 
-    public override void OnClick()
-    {
-        isOn = !isOn;
-        Settings.vibrationOn = isOn ? 1 : 0;
-        Setup();
-    }
+    protected override void Apply(bool on) => Settings.vibrationOn = on ? 1 : 0;
 }

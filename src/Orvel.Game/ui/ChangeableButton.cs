@@ -27,7 +27,13 @@ public abstract class ChangeableButton : Behaviour
 
     public abstract BUTTON_TYPE GetButtonType();
 
-    public abstract void OnClick();
+    /// <summary>Flips the setting, applies it and shows the new look.</summary>
+    public void OnClick()
+    {
+        isOn = !isOn;
+        Apply(isOn);
+        Setup();
+    }
 
     /// <summary>Shows the look of the current state.</summary>
     public void Setup()
@@ -37,6 +43,9 @@ public abstract class ChangeableButton : Behaviour
             image.Sprite = isOn ? on : off;
         }
     }
+
+    /// <summary>Stores the new state in the settings and sets what it controls.</summary>
+    protected abstract void Apply(bool on);
 
     protected static GameSettings Settings => GameSession.CurrentGameSettings ??= GameSettings.DefaultGameSettings();
 
