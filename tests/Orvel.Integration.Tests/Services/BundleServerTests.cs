@@ -16,45 +16,28 @@ namespace Orvel.Integration.Tests.Services;
 
 /// <summary>Level bundles built by the builder, served by the development server, downloaded and played by the game.</summary>
 [Collection(GameServerCollection.Name)]
-public sealed class BundleServerTests : IDisposable
+public sealed class BundleServerTests() : ServerTestFolder("orvel-bundle-it-")
 {
     private const int Level = 16;
 
     // The shipped settings, as the game and the builder read them (other tests replace the process's own).
     private static readonly BuildSettings Settings = BuildSettings.Load();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-bundle-it-" + Guid.NewGuid().ToString("N"));
-
-    public BundleServerTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A server still closing; the temp folder goes anyway.
-        }
-    }
-
     [NodeFact]
     public void An_encrypted_bundle_from_the_server_is_the_level_the_replay_completes()
     {
-        using var server = NodeServer.StartDevelopment(folder);
+        using var server = NodeServer.StartDevelopment(Folder);
         var (text, script) = ShippedLevel();
         var bundle = LevelBundleBuilder.Build(text, $"level_{Level:00}.lvl", LevelBundleBuilder.SharedTemplates(ContentFolder.BesideAssembly()), AESConfig.From(Settings));
         LevelBundleBuilder.WriteTo(bundle, Path.Combine(server.DataDir, "bundles"));
         PointConfigAt(server, server.Url + "/orvel/Android/");
 
-        var outcome = ReplayPlayer.Play(Level, script, Path.Combine(folder, "game"), services: Services(server.Url + "/remote-config"));
+        var outcome = ReplayPlayer.Play(Level, script, Path.Combine(Folder, "game"), services: Services(server.Url + "/remote-config"));
 
         Assert.True(outcome.Completed, outcome.Summary + "\n" + string.Join('\n', LogUtils.Recent()));
         var log = LogUtils.Recent();
         Assert.Contains($"[level_{Level:00}] is decryped.", log);
         Assert.DoesNotContain($"Load {Level:00} from Resources", log);
-        Assert.True(File.Exists(Path.Combine(folder, "game", DataFolderArchiveCache.FolderName, $"level_{Level:00}.v1.bundle")));
+        Assert.True(File.Exists(Path.Combine(Folder, "game", DataFolderArchiveCache.FolderName, $"level_{Level:00}.v1.bundle")));
         Assert.Equal(bundle.Manifest.Trim()["CRC: ".Length..], OrvelPreference.Store.GetString(AssetBundleManager.VersionCacheKey + $"level_{Level:00}"));
     }
 
@@ -65,20 +48,20 @@ public sealed class BundleServerTests : IDisposable
         var bundle = LevelBundleBuilder.Build(text, $"level_{Level:00}.lvl", LevelBundleBuilder.SharedTemplates(ContentFolder.BesideAssembly()));
         using var host = new CuttingHost(bundle.Archive);
 
-        var outcome = ReplayPlayer.Play(Level, script, Path.Combine(folder, "game"), services: Services(host.ConfigUrl));
+        var outcome = ReplayPlayer.Play(Level, script, Path.Combine(Folder, "game"), services: Services(host.ConfigUrl));
 
         Assert.True(outcome.Completed, outcome.Summary);
         Assert.True(host.Served > 0, "the bundle was asked for");
         Assert.Contains($"Load {Level:00} from Resources", LogUtils.Recent());
-        string cache = Path.Combine(folder, "game", DataFolderArchiveCache.FolderName);
+        string cache = Path.Combine(Folder, "game", DataFolderArchiveCache.FolderName);
         Assert.False(Directory.Exists(cache) && Directory.EnumerateFiles(cache).Any(), "nothing is kept of a cut download");
     }
 
     private GameServices Services(string configUrl) => GameServices.Offline(Settings) with
     {
         Web = new HttpWebRequests(TimeSpan.FromSeconds(30)),
-        Archives = new DataFolderArchiveCache(Path.Combine(folder, "game")),
-        RemoteConfig = new HttpRemoteConfigService(configUrl, Path.Combine(folder, "game"), new SystemWallClock()) { Timeout = TimeSpan.FromSeconds(30) },
+        Archives = new DataFolderArchiveCache(Path.Combine(Folder, "game")),
+        RemoteConfig = new HttpRemoteConfigService(configUrl, Path.Combine(Folder, "game"), new SystemWallClock()) { Timeout = TimeSpan.FromSeconds(30) },
     };
 
     private static (string Text, ReplayScript Script) ShippedLevel()

@@ -8,31 +8,14 @@ namespace Orvel.Integration.Tests.Services;
 
 /// <summary>The game against the real development server. The game's state is process-wide, so these run one at a time.</summary>
 [Collection(GameServerCollection.Name)]
-public sealed class GameServerTests : IDisposable
+public sealed class GameServerTests() : ServerTestFolder("orvel-server-it-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-server-it-" + Guid.NewGuid().ToString("N"));
-
-    public GameServerTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A server still closing its database; the temp folder goes anyway.
-        }
-    }
-
     [NodeFact]
     public void A_fresh_session_gets_a_token_that_the_next_start_sends_back_and_progress_reaches_the_database()
     {
-        using var server = NodeServer.StartDevelopment(folder);
+        using var server = NodeServer.StartDevelopment(Folder);
         string token;
-        using (var game = GameLaunch.Start(Path.Combine(folder, "game"), server))
+        using (var game = GameLaunch.Start(Path.Combine(Folder, "game"), server))
         {
             game.TickUntil(() => GameSession.AccessToken is not null, "the session answer");
             token = GameSession.AccessToken!;
@@ -48,7 +31,7 @@ public sealed class GameServerTests : IDisposable
             Assert.Equal(19, record.GetProperty("version").GetInt32());
         }
 
-        using (var again = GameLaunch.Start(Path.Combine(folder, "game"), server))
+        using (var again = GameLaunch.Start(Path.Combine(Folder, "game"), server))
         {
             Assert.Equal(token, GameSession.AccessToken);
             again.TickUntil(() => again.Probe.Sessions > 0, "the second session answer");
@@ -60,8 +43,8 @@ public sealed class GameServerTests : IDisposable
     [NodeFact]
     public void A_spin_answer_grants_the_prize_and_the_game_session_reply_comes_back_as_the_log_id()
     {
-        using var server = NodeServer.StartDevelopment(folder, doc => doc["spin_items"] = "0,1234");
-        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        using var server = NodeServer.StartDevelopment(Folder, doc => doc["spin_items"] = "0,1234");
+        using var game = GameLaunch.Start(Path.Combine(Folder, "game"), server);
         game.TickUntil(() => game.Probe.Sessions > 0 && RemoteConfigSpinItems() == "0:1234" && Orvel.Game.services.remoteconfig.RemoteConfigManager.IsLogGameSessionEnable, "the session and the served config");
         int coins = GameSession.CurrentUserInfo!.coin;
 
@@ -85,8 +68,8 @@ public sealed class GameServerTests : IDisposable
     [NodeFact]
     public void After_the_server_restarts_the_game_reconnects_and_starts_the_session_again()
     {
-        using var server = NodeServer.StartDevelopment(folder);
-        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        using var server = NodeServer.StartDevelopment(Folder);
+        using var game = GameLaunch.Start(Path.Combine(Folder, "game"), server);
         game.TickUntil(() => game.Probe.Sessions == 1, "the first session");
         string token = GameSession.AccessToken!;
 
@@ -108,8 +91,8 @@ public sealed class GameServerTests : IDisposable
     [NodeFact]
     public void The_server_survives_a_burst_of_malformed_messages_and_keeps_answering()
     {
-        using var server = NodeServer.StartDevelopment(folder);
-        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        using var server = NodeServer.StartDevelopment(Folder);
+        using var game = GameLaunch.Start(Path.Combine(Folder, "game"), server);
         game.TickUntil(() => game.Probe.Sessions == 1, "the first session");
         object[] junk = ["text", 42, new[] { 1, 2 }, new { type = "x" }, new { accessToken = 5 }, new { type = 1, live = "5", coin = 0, level = 0, skinId = 0, skinIds = (int[]?)null }, new { event_ = 1 }, new string('x', 70 * 1024)];
         for (int i = 0; i < 30; i++)
@@ -134,7 +117,7 @@ public sealed class GameServerTests : IDisposable
     public void Server_events_that_do_not_fit_their_records_are_dropped_and_the_game_plays_on()
     {
         using var server = NodeServer.StartScript(Path.Combine(NodeServer.RepoRoot, "tests", "Orvel.Integration.Tests", "Services", "misbehaving-server.js"));
-        using var game = GameLaunch.Start(Path.Combine(folder, "game"), server);
+        using var game = GameLaunch.Start(Path.Combine(Folder, "game"), server);
         game.TickUntil(() => GameSession.AccessToken == "good-token", "the good answer after the bad ones");
         Assert.Contains(game.Errors, e => e.Contains("\"init_session\" dropped", StringComparison.Ordinal));
 
