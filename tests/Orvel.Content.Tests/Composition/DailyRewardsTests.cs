@@ -11,24 +11,13 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The daily rewards dialog on the composed home screen.</summary>
 [Collection("physics")]
-public class DailyRewardsTests : IDisposable
+public class DailyRewardsTests() : ComposedGameFolder("orvel-daily-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-daily-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     private DailyRewardsDialog Open(out Runtime rt)
     {
         GameStatics.ResetForNewGame();
         rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.1f });
         Run(rt, 1f);
         GUIManager.Instance!.ShowDailyRewardDialog();
         Run(rt, 0.1f);

@@ -16,25 +16,14 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The pause and revive dialogs, the settings toggles and the keyboard, in the composed game.</summary>
 [Collection("physics")]
-public class DialogTests : IDisposable
+public class DialogTests() : ComposedGameFolder("orvel-dialogs-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-dialogs-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     private Runtime InLevel(bool ads = false, bool fails = false)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
         var services = GameServices.Offline() with { Ads = new InstantAds(ads, fails) };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, StartLevel = 2, SkipTransition = true, Services = services });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.1f, StartLevel = 2, SkipTransition = true, Services = services });
         for (int i = 0; i < 400 && GameController.Instance?.CurrentGameState != GameController.GameState.INGAME; i++)
         {
             rt.Tick(Clock.FixedStep);

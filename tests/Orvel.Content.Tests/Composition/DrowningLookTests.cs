@@ -8,27 +8,16 @@ using Orvel.Game.player;
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]
-public class DrowningLookTests : IDisposable
+public class DrowningLookTests() : ComposedGameFolder("orvel-drown-")
 {
     private const float PoolLeft = 6f, PoolRight = 12f, PoolFloor = -3f;
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-drown-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
 
     [Fact]
     public void A_drowning_ball_stays_in_the_pool_and_its_balloon_rises_upright_above_the_water()
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0f, Fixture = "drowning", SkipTransition = true });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0f, Fixture = "drowning", SkipTransition = true });
         for (int i = 0; i < 30; i++)
         {
             rt.Tick(Clock.FixedStep);

@@ -7,25 +7,14 @@ using Orvel.Game.objects;
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]
-public class ExitLookTests : IDisposable
+public class ExitLookTests() : ComposedGameFolder("orvel-exit-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-exit-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     [Fact]
     public void An_open_exit_turns_only_its_swirl_and_the_capsule_and_stand_stay_upright()
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = 1, SkipTransition = true });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0f, StartLevel = 1, SkipTransition = true });
         for (int i = 0; i < 30; i++)
         {
             rt.Tick(Clock.FixedStep);

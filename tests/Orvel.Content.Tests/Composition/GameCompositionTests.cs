@@ -10,24 +10,13 @@ using static Orvel.Content.Tests.Composition.ComposedGame;
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]
-public class GameCompositionTests : IDisposable
+public class GameCompositionTests() : ComposedGameFolder("orvel-comp-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-comp-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     private Runtime Start(float minTimeLoad = 0.5f)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = minTimeLoad });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = minTimeLoad });
         return rt;
     }
 
@@ -64,8 +53,8 @@ public class GameCompositionTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_made_leaves_play_working_with_progress_in_memory()
     {
-        Directory.CreateDirectory(folder);
-        string blocked = Path.Combine(folder, "file");
+        Directory.CreateDirectory(Folder);
+        string blocked = Path.Combine(Folder, "file");
         File.WriteAllText(blocked, "not a folder");
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };

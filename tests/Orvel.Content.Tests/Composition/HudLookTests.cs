@@ -11,19 +11,8 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The HUD as composed for play: captions that read on any backdrop, icons that mean one thing, touch buttons that step aside for keys.</summary>
 [Collection("physics")]
-public class HudLookTests : IDisposable
+public class HudLookTests() : ComposedGameFolder("orvel-hud-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-hud-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     [Theory]
     [InlineData("Canvas/InGameGUI/TxtLevel", "Canvas/InGameGUI/LevelPlate")]
     [InlineData("Canvas/InGameGUI/PlayerLive/Count", "Canvas/InGameGUI/PlayerLive")]
@@ -93,7 +82,7 @@ public class HudLookTests : IDisposable
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0f, StartLevel = level, SkipTransition = true });
         Frames(rt, 30);
         Assert.Equal(level, GameController.Instance!.levelIndex);
         return rt;

@@ -9,19 +9,8 @@ using Clock = Orvel.Engine.Clock;
 namespace Orvel.Content.Tests.Composition;
 
 [Collection("physics")]
-public class LastLevelTests : IDisposable
+public class LastLevelTests() : ComposedGameFolder("orvel-last-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-last-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     [Fact]
     public void After_the_last_shipped_level_a_readable_toast_says_more_are_coming_and_level_one_starts()
     {
@@ -34,7 +23,7 @@ public class LastLevelTests : IDisposable
 
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = last, SkipTransition = true });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0f, StartLevel = last, SkipTransition = true });
         Frames(rt, 30);
         var gc = GameController.Instance!;
         Assert.Equal(last, gc.levelIndex);

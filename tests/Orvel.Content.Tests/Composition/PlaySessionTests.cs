@@ -12,19 +12,8 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>A newcomer's first session end to end: start, play level 1 from its script, finish, quit, come back.</summary>
 [Collection("physics")]
-public class PlaySessionTests : IDisposable
+public class PlaySessionTests() : ComposedGameFolder("orvel-play-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-play-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     [Fact]
     public void Finishing_level_one_shows_the_result_and_the_progress_survives_a_restart_of_the_game()
     {
@@ -82,7 +71,7 @@ public class PlaySessionTests : IDisposable
     private Runtime Launch()
     {
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.3f });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.3f });
         return rt;
     }
 

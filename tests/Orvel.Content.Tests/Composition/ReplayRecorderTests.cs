@@ -10,19 +10,8 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>Scripts, recordings and a person's keys are one input path: key presses and releases between frames.</summary>
 [Collection("physics")]
-public class ReplayRecorderTests : IDisposable
+public class ReplayRecorderTests() : ComposedGameFolder("orvel-rec-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-rec-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     [Fact]
     public void A_script_typed_on_the_arrow_keys_plays_the_same_run_and_records_back_to_itself()
     {
@@ -36,12 +25,12 @@ public class ReplayRecorderTests : IDisposable
 
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0f, StartLevel = 1, SkipTransition = true });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0f, StartLevel = 1, SkipTransition = true });
         var recorder = rt.CreateObject("Recorder").AddComponent<ReplayRecorder>();
         rt.DontDestroyOnLoad(recorder.GameObject);
         recorder.Level = 1;
         recorder.LevelText = levelText;
-        recorder.OutputPath = Path.Combine(folder, "level_01.replay");
+        recorder.OutputPath = Path.Combine(Folder, "level_01.replay");
         string? saved = null;
         recorder.Saved += p => saved = p;
 
@@ -92,7 +81,7 @@ public class ReplayRecorderTests : IDisposable
         var script = new ReplayScript("level_01", "unchecked");
         script.Append(new ReplayInput(false, true, false), 30);
         script.Append(new ReplayInput(false, true, true), 150);
-        using var player = ReplayPlayer.Start(1, folder);
+        using var player = ReplayPlayer.Start(1, Folder);
         int launches = 0;
         bool rising = false;
         player.RunUntil(script.At, (p, _) =>

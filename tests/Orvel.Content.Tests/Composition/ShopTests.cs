@@ -13,24 +13,13 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The skin shop and the home screen's ball, on the composed home screen.</summary>
 [Collection("physics")]
-public class ShopTests : IDisposable
+public class ShopTests() : ComposedGameFolder("orvel-shop-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-shop-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     private Runtime Home(bool ads = false)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { Ads = new InstantAds(ads) } });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { Ads = new InstantAds(ads) } });
         Run(rt, 1f);
         Assert.Equal(GameController.GameState.HOME, GameController.Instance!.CurrentGameState);
         return rt;

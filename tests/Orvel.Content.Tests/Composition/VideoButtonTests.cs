@@ -13,24 +13,13 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The watch-video buttons, the double reward and the rate dialog on the composed result screen.</summary>
 [Collection("physics")]
-public class VideoButtonTests : IDisposable
+public class VideoButtonTests() : ComposedGameFolder("orvel-video-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-video-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     private Runtime Home(bool ads)
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { Ads = new InstantAds(ads) } });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { Ads = new InstantAds(ads) } });
         Run(rt, 1f);
         return rt;
     }

@@ -14,19 +14,8 @@ namespace Orvel.Content.Tests.Composition;
 
 /// <summary>The prize wheel on the composed home screen, with a stand-in server link.</summary>
 [Collection("physics")]
-public class WheelTests : IDisposable
+public class WheelTests() : ComposedGameFolder("orvel-wheel-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-wheel-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.ResetForNewGame();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
     /// <summary>A link that is up (or not) and keeps the names of what is sent.</summary>
     private sealed class Link(bool connected) : IServerLink
     {
@@ -76,7 +65,7 @@ public class WheelTests : IDisposable
     {
         GameStatics.ResetForNewGame();
         var rt = new Runtime { RethrowMomentExceptions = true };
-        GameComposition.Start(rt, new GameStartOptions(folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { ServerLink = link } });
+        GameComposition.Start(rt, new GameStartOptions(Folder) { MinTimeLoad = 0.1f, Services = GameServices.Offline() with { ServerLink = link } });
         Run(rt, 1f);
         Assert.Equal(GameController.GameState.HOME, GameController.Instance!.CurrentGameState);
         return rt;
