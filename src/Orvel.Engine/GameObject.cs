@@ -12,6 +12,11 @@ public sealed class GameObject
     private bool activeSelf = true;
     private int layer;
 
+    // ActiveInHierarchy is asked for every behaviour every moment; the answer is kept until any
+    // object's active flag or parent changes anywhere in the runtime.
+    private bool activeInHierarchy;
+    private long activeVersion = -1;
+
     internal GameObject(Runtime runtime, string name)
     {
         Runtime = runtime;
@@ -48,7 +53,20 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            long version = Runtime.HierarchyVersion;
+            if (activeVersion != version)
+            {
+                activeInHierarchy = activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+                activeVersion = version;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     /// <summary>True after the end of the frame in which it was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -77,6 +95,7 @@ public sealed class GameObject
 
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -257,7 +276,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        Runtime.HierarchyChanged();
+    }
 
     /// <summary>After a change that may flip ActiveInHierarchy of this subtree, raise the moments.</summary>
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

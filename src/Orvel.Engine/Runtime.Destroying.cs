@@ -7,6 +7,11 @@ public sealed partial class Runtime
     private readonly Stack<List<GameObject>> objectScratch = new();
     private readonly Stack<List<Behaviour>> behaviourScratch = new();
 
+    // Destroyed objects and components not yet taken out of the lists. Taking them out walks every
+    // list whole, so it waits until they are a sixteenth of the objects: a coin picked up in a big
+    // level then costs its own share, not a pass over the level.
+    private int destroyedSincePrune;
+
     private void FlushDestroys()
     {
         // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
@@ -42,11 +47,12 @@ public sealed partial class Runtime
             }
         }
 
-        if (objectsDirty)
+        if (objectsDirty && destroyedSincePrune * 16 >= objects.Count)
         {
             objects.RemoveAll(static o => o.IsDestroyed);
             PruneBehaviours();
             objectsDirty = false;
+            destroyedSincePrune = 0;
         }
     }
 
@@ -62,6 +68,8 @@ public sealed partial class Runtime
 
         objects.RemoveAll(static o => o.IsDestroyed);
         PruneBehaviours();
+        objectsDirty = false;
+        destroyedSincePrune = 0;
     }
 
     private void PruneBehaviours()
@@ -100,14 +108,15 @@ public sealed partial class Runtime
         tree.Clear();
         behaviourScratch.Push(tree);
         root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
-        MarkDestroyed(root);
+        destroyedSincePrune += MarkDestroyed(root);
         objectsDirty = true;
     }
 
     // Lists reused from destroy to destroy (a stack, since handlers may destroy again while one is in use).
     private static List<T> TakeScratch<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
 
-    private static void MarkDestroyed(GameObject o)
+    // Returns how many objects it marked.
+    private static int MarkDestroyed(GameObject o)
     {
         o.IsDestroyed = true;
         o.IsDestroyPending = true;
@@ -118,10 +127,13 @@ public sealed partial class Runtime
             components[i].IsDestroyed = true;
         }
 
+        int marked = 1;
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
-            MarkDestroyed(o.Transform.GetChild(i).GameObject);
+            marked += MarkDestroyed(o.Transform.GetChild(i).GameObject);
         }
+
+        return marked;
     }
 
     private void DestroyComponentNow(Component c)
@@ -146,5 +158,6 @@ public sealed partial class Runtime
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
         objectsDirty = true;
+        destroyedSincePrune++;
     }
 }

@@ -33,6 +33,7 @@ public sealed partial class Runtime
     private long nextComponentIndex;
     private bool objectsDirty;
     private bool fixedChanged;
+    private long hierarchyVersion;
 
     public Runtime()
     {
@@ -97,7 +98,7 @@ public sealed partial class Runtime
     /// <summary>Set by <see cref="Quit"/>; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Every live object in creation order (destroyed ones are gone after the end of their frame).</summary>
+    /// <summary>Every object in creation order. Destroyed ones (<see cref="GameObject.IsDestroyed"/>) are dropped in batches, not at once: skip them.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
     internal Lifecycle Lifecycle { get; }
@@ -263,6 +264,11 @@ public sealed partial class Runtime
     public void Quit() => QuitRequested = true;
 
     internal long NextObjectId() => nextObjectId++;
+
+    /// <summary>Bumped whenever an object's active flag or parent changes: objects' cached hierarchy state is stale.</summary>
+    internal long HierarchyVersion => hierarchyVersion;
+
+    internal void HierarchyChanged() => hierarchyVersion++;
 
     internal long NextComponentIndex() => nextComponentIndex++;
 

@@ -175,6 +175,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Runtime.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -233,6 +234,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent.children.Add(this);
+        GameObject.Runtime.HierarchyChanged();
         MarkDirty();
     }
 

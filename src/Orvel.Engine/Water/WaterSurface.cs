@@ -23,6 +23,7 @@ public sealed class WaterSurface : Behaviour
     private BuoyancyArea? buoyancy;
     private uint seed = 12345u;
     private int nextParticle;
+    private bool dropsFlying;
     private int? quietTriggerLayers;
 
     /// <summary>Raised on the main thread, during the contact moments, for every splash.</summary>
@@ -123,6 +124,8 @@ public sealed class WaterSurface : Behaviour
             p.Life = p.MaxLife;
         }
 
+        dropsFlying |= DropsPerSplash > 0;
+
         Splashed?.Invoke(new Splash(origin, strength, entering, MuteSplashSound || (MuteWhenOutOfView && !InView)));
     }
 
@@ -172,15 +175,29 @@ public sealed class WaterSurface : Behaviour
             AdvanceDrops(dt);
         }
 
-        float t = (float)Runtime.Time.Time;
+        Wave(cols, (float)Runtime.Time.Time);
+    }
+
+    // Two travelling sines over evenly spaced points: each is walked along the surface by turning
+    // its phase one step at a time (angle addition) instead of a sine per point.
+    private void Wave(SurfaceColumns cols, float t)
+    {
+        int n = surface.Length;
         float k = 2f * MathF.PI / MathF.Max(WaveLength, 0.01f);
         float w = k * WaveSpeed;
         float top = size.Y * 0.5f;
-        for (int i = 0; i < surface.Length; i++)
+        float x0 = -0.5f * size.X;
+        float dx = size.X / (n - 1);
+        var (s1, c1) = MathF.SinCos((k * x0) - (w * t));
+        var (sd1, cd1) = MathF.SinCos(k * dx);
+        var (s2, c2) = MathF.SinCos((k * 1.7f * x0) + (w * 0.8f * t) + 1.3f);
+        var (sd2, cd2) = MathF.SinCos(k * 1.7f * dx);
+        float half = WaveAmplitude * 0.5f;
+        for (int i = 0; i < n; i++)
         {
-            float x = surface[i].X;
-            float wave = (WaveAmplitude * MathF.Sin((k * x) - (w * t))) + (WaveAmplitude * 0.5f * MathF.Sin((k * 1.7f * x) + (w * 0.8f * t) + 1.3f));
-            surface[i] = new Vector2(x, top + cols.Height(i) + wave);
+            surface[i] = new Vector2(x0 + (i * dx), top + cols.Height(i) + (WaveAmplitude * s1) + (half * s2));
+            (s1, c1) = ((s1 * cd1) + (c1 * sd1), (c1 * cd1) - (s1 * sd1));
+            (s2, c2) = ((s2 * cd2) + (c2 * sd2), (c2 * cd2) - (s2 * sd2));
         }
     }
 
@@ -226,7 +243,13 @@ public sealed class WaterSurface : Behaviour
 
     private void AdvanceDrops(float dt)
     {
+        if (!dropsFlying)
+        {
+            return;
+        }
+
         var g = Runtime.Physics.Gravity;
+        bool any = false;
         for (int i = 0; i < pool.Length; i++)
         {
             ref var p = ref pool[i];
@@ -238,7 +261,10 @@ public sealed class WaterSurface : Behaviour
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
             p.Life -= dt;
+            any |= p.Active;
         }
+
+        dropsFlying = any;
     }
 
     /// <summary>A small fixed-seed generator: splashes look varied yet replay identically.</summary>

@@ -124,4 +124,71 @@ public class LifecycleTests
 
         Assert.Equal(60, log.Count(l => l == "a:FixedUpdate"));
     }
+
+    [Fact]
+    public void Hierarchy_activity_follows_every_active_flag_and_parent_change_down_the_tree()
+    {
+        var rt = NewRuntime();
+        var top = rt.CreateObject("top");
+        var mid = rt.CreateObject("mid", top.Transform);
+        var leaf = rt.CreateObject("leaf", mid.Transform);
+        var other = rt.CreateObject("other");
+        leaf.AddComponent<Recorder>();
+        Assert.True(leaf.ActiveInHierarchy);
+
+        // Each change, then whether the leaf is active in the hierarchy after it.
+        (Action Change, bool Leaf)[] steps =
+        [
+            (() => top.SetActive(false), false),
+            (() => mid.Transform.SetParent(other.Transform), true),
+            (() => other.SetActive(false), false),
+            (() => leaf.Transform.SetParent(top.Transform), false),
+            (() => top.SetActive(true), true),
+            (() => leaf.Transform.SetParent(null), true),
+            (() => leaf.SetActive(false), false),
+            (() => leaf.SetActive(true), true),
+        ];
+        foreach (var (change, active) in steps)
+        {
+            change();
+            Assert.Equal(active, leaf.ActiveInHierarchy);
+            log.Clear();
+            rt.Tick(Clock.FixedStep);
+            Assert.Equal(active, log.Contains("leaf:Update"));
+        }
+    }
+
+    [Fact]
+    public void Destroyed_objects_are_gone_for_lookups_and_moments_at_once_and_leave_the_lists_in_batches()
+    {
+        var rt = NewRuntime();
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 64; i++)
+        {
+            var go = rt.CreateObject("o" + i);
+            go.AddComponent<Recorder>();
+            objects.Add(go);
+        }
+
+        rt.Tick(Clock.FixedStep);
+        rt.Destroy(objects[5]);
+        rt.Tick(Clock.FixedStep);
+        log.Clear();
+        rt.Tick(Clock.FixedStep);
+        Assert.Null(rt.Find("o5"));
+        Assert.DoesNotContain("o5:Update", log);
+        var found = new List<Recorder>();
+        rt.FindObjectsOfType(found);
+        Assert.Equal(63, found.Count);
+
+        // A handful more and the lists drop them all.
+        for (int i = 10; i < 16; i++)
+        {
+            rt.Destroy(objects[i]);
+        }
+
+        rt.Tick(Clock.FixedStep);
+        Assert.DoesNotContain(rt.Objects, o => o.IsDestroyed);
+        Assert.Equal(57, rt.Objects.Count);
+    }
 }

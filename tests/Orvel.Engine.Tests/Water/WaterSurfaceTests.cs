@@ -73,4 +73,34 @@ public class WaterSurfaceTests
         Assert.False(water.InView);
         Assert.DoesNotContain(splashes, x => x.Position.X == 4f);
     }
+
+    [Fact]
+    public void The_surface_follows_its_two_waves_and_a_dip_dies_away_to_flat()
+    {
+        var (s, water, _) = Pond();
+        s.Frames(30);
+        float t = (float)s.Runtime.Time.Time;
+        float k = 2f * MathF.PI / water.WaveLength, w = k * water.WaveSpeed;
+        var points = water.SurfacePoints.ToArray();
+        for (int i = 0; i < points.Length; i++)
+        {
+            float x = ((float)i / (points.Length - 1) - 0.5f) * water.Size.X;
+            float y = 2f + (water.WaveAmplitude * MathF.Sin((k * x) - (w * t))) + (water.WaveAmplitude * 0.5f * MathF.Sin((k * 1.7f * x) + (w * 0.8f * t) + 1.3f));
+            Assert.Equal(x, points[i].X, 1e-4f);
+            Assert.Equal(y, points[i].Y, 1e-4f);
+        }
+
+        water.WaveAmplitude = 0f;
+        water.Splash(new Vector2(2f, 0f), 6f);
+        s.Frames(2);
+        Assert.Contains(water.SurfacePoints.ToArray(), p => MathF.Abs(p.Y - 2f) > 0.001f);
+        s.Frames(900);
+        Assert.All(water.SurfacePoints.ToArray(), p => Assert.Equal(2f, p.Y));
+        Assert.DoesNotContain(water.Particles.ToArray(), p => p.Active);
+
+        // A later splash dips it again.
+        water.Splash(new Vector2(-2f, 0f), 6f);
+        s.Frames(2);
+        Assert.Contains(water.SurfacePoints.ToArray(), p => MathF.Abs(p.Y - 2f) > 0.001f);
+    }
 }
