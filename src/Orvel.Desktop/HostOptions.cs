@@ -64,7 +64,7 @@ public sealed class HostOptions
     /// <summary>--bench-quick: a few steps of everything, to check the report's shape (figures not meaningful).</summary>
     public bool BenchQuick { get; private set; }
 
-    /// <summary>--bench-probe: one measurement the benchmark runs in a fresh process of its own ("load:L", "startup").</summary>
+    /// <summary>--bench-probe: one measurement the benchmark runs in a fresh process of its own ("load:L", "startup", "draw:L", "overhead").</summary>
     public string? BenchProbe { get; private set; }
 
     /// <summary>--content-report: print which levels and fixtures use each level kind.</summary>

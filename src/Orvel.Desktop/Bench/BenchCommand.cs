@@ -27,11 +27,7 @@ public static class BenchCommand
         var watch = Stopwatch.StartNew();
         try
         {
-            var levels = new List<int>(LevelRun.ShippedLevels());
-            if (options.Quick && levels.Count > 1)
-            {
-                levels.RemoveRange(1, levels.Count - 1);
-            }
+            var levels = Levels(options.Quick);
 
             if (options.Window && Want("startup"))
             {
@@ -49,7 +45,7 @@ public static class BenchCommand
             if (Want("overhead"))
             {
                 report.Section("Engine overhead (Runtime.Tick with the game against bare Aether stepping the same bodies; us per step, best of 3)");
-                OverheadBench.Run(report, options, levels, root);
+                OverheadProbe.Run(report, options, levels, root);
             }
 
             if (Want("scale"))
@@ -102,6 +98,18 @@ public static class BenchCommand
                 // A leftover temporary folder is harmless.
             }
         }
+    }
+
+    /// <summary>The shipped levels the bench measures: all of them, or the first one in the quick form.</summary>
+    internal static List<int> Levels(bool quick)
+    {
+        var levels = new List<int>(LevelRun.ShippedLevels());
+        if (quick && levels.Count > 1)
+        {
+            levels.RemoveRange(1, levels.Count - 1);
+        }
+
+        return levels;
     }
 
     // ORVEL_BENCH_ONLY=overhead,scale runs only those sections (while working on one of them).

@@ -11,8 +11,9 @@ namespace Orvel.Desktop.Bench;
 
 /// <summary>
 /// The measurements the benchmark runs in a fresh process of their own (--bench-probe): a level's
-/// first load ("load:L"), start-up in the window ("startup") and drawing a level in the window
-/// ("draw:L"). Each prints one line of name=value figures for the parent to read.
+/// first load ("load:L"), start-up in the window ("startup"), drawing a level in the window
+/// ("draw:L") and the engine-overhead section ("overhead", its rows to --bench-json). Each prints
+/// one line of name=value figures for the parent to read.
 /// </summary>
 internal static class BenchProbes
 {
@@ -29,6 +30,7 @@ internal static class BenchProbes
             "load" when level > 0 => Load(level, data, output),
             "startup" => StartUpProbe.Run(options, output),
             "draw" when level > 0 => DrawProbe.Run(level, options, output),
+            OverheadProbe.Name when options.BenchJsonPath is { } json => OverheadProbe.Measure(options.BenchQuick, json, data, output),
             _ => Fail(output, $"unknown probe '{probe}'"),
         };
     }
