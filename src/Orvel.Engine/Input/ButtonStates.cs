@@ -14,6 +14,10 @@ internal sealed class ButtonStates(int count)
     private readonly bool[] down = new bool[count];
     private readonly bool[] up = new bool[count];
 
+    // Most frames nothing changes: then the latched side already matches and latching is skipped.
+    private bool changed;
+    private bool edgesLatched;
+
     public void Set(int index, bool isDown)
     {
         if ((uint)index >= (uint)pending.Length || pending[index] == isDown)
@@ -22,6 +26,7 @@ internal sealed class ButtonStates(int count)
         }
 
         pending[index] = isDown;
+        changed = true;
         if (isDown)
         {
             pendingDown[index] = true;
@@ -34,14 +39,18 @@ internal sealed class ButtonStates(int count)
 
     public void Latch()
     {
-        for (int i = 0; i < pending.Length; i++)
+        if (!changed && !edgesLatched)
         {
-            held[i] = pending[i];
-            down[i] = pendingDown[i];
-            up[i] = pendingUp[i];
-            pendingDown[i] = false;
-            pendingUp[i] = false;
+            return;
         }
+
+        pending.CopyTo(held, 0);
+        pendingDown.CopyTo(down, 0);
+        pendingUp.CopyTo(up, 0);
+        Array.Clear(pendingDown);
+        Array.Clear(pendingUp);
+        edgesLatched = changed;
+        changed = false;
     }
 
     public void ReleaseAll()
