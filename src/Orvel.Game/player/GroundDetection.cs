@@ -60,7 +60,7 @@ public sealed class GroundDetection : Behaviour
     /// <summary>True when one of the first two contacts of the ball's collider faces up at least <see cref="normalY"/>.</summary>
     public bool CircleGround()
     {
-        var own = Runtime.Physics.OverlapCircle(Transform.Position, Radius * 1.3f, masks.Player);
+        var own = OwnSolidCollider();
         if (own is null)
         {
             return false;
@@ -80,6 +80,27 @@ public sealed class GroundDetection : Behaviour
         }
 
         return false;
+    }
+
+    // The ball is the only solid collider on the player layer, so the circle around it finds the
+    // ball's own collider: take it directly rather than search the world for it, once the pending
+    // moves are in (the contact points are read against the bodies' current poses). Anything
+    // else (a probe on another layer, a collider switched off or made a trigger) asks the world.
+    private Collider? OwnSolidCollider()
+    {
+        var physics = Runtime.Physics;
+        var own = circleCollider;
+        if (own is not null && own.IsActiveAndEnabled && !own.IsTrigger && (masks.Player & (1 << (own.GameObject.Layer & 31))) != 0)
+        {
+            if (physics.AutoSyncTransforms)
+            {
+                physics.SyncTransforms();
+            }
+
+            return own;
+        }
+
+        return physics.OverlapCircle(Transform.Position, Radius * 1.3f, masks.Player);
     }
 
     /// <summary>True when a platform, obstacle or tool lies within <see cref="dist"/> below the ball's lowest point.</summary>
@@ -124,6 +145,27 @@ public sealed class GroundDetection : Behaviour
         }
 
         return hit.GameObject;
+    }
+
+    /// <summary>
+    /// False when <see cref="GetBottomGameObject"/> is sure to find nothing: no obstacle overlaps a
+    /// circle around its three probes. One world query instead of three misses.
+    /// </summary>
+    public bool MayHaveObstacleBelow()
+    {
+        if (!isPlayer)
+        {
+            return false;
+        }
+
+        var pos = Transform.Position;
+        float halfWidth = Radius * m_scale.X;
+        float halfDepth = 0.5f * dist;
+        var centre = new Vector2(pos.X, pos.Y - (Radius * m_scale.Y) - halfDepth);
+
+        // The margin keeps a probe that grazes an obstacle's edge inside the circle despite rounding.
+        float reach = MathF.Sqrt((halfWidth * halfWidth) + (halfDepth * halfDepth)) + 0.02f;
+        return Runtime.Physics.OverlapCircle(centre, reach, masks.Obstacle) is not null;
     }
 
     private bool CanMoveSide(float side)

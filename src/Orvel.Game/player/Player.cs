@@ -197,10 +197,13 @@ public sealed partial class Player : Behaviour
             return;
         }
 
+        // With no obstacle under the ball, a push finds nothing to shove and lets the step go on,
+        // so a wall at the side changes nothing either: neither probe is needed.
+        bool mayPush = (isMoveLeft || isMoveRight) && (_groundDetection?.MayHaveObstacleBelow() ?? true);
         if (isMoveLeft)
         {
             DoMoveLeft();
-            if (!CanMoveLeft() && !PushLeft())
+            if (mayPush && !CanMoveLeft() && !PushLeft())
             {
                 return;
             }
@@ -209,7 +212,7 @@ public sealed partial class Player : Behaviour
         if (isMoveRight)
         {
             DoMoveRight();
-            if (!CanMoveRight() && !PushRight())
+            if (mayPush && !CanMoveRight() && !PushRight())
             {
                 return;
             }

@@ -273,4 +273,25 @@ public sealed class BallMovementTests
             Assert.Equal(!pushable, ball.rb.Velocity.X < 0f);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rolling_into_a_wall_on_the_floor_with_nothing_to_push_goes_on_with_the_step(bool wallOnLeft)
+    {
+        using var w = new BallWorld();
+        w.Box("Wall", "Map", new Vector2(wallOnLeft ? -1.01f : 1.01f, 1f), new Vector2(1f, 2f));
+        var ball = w.Ball();
+        w.Run(0.3f);
+        var ground = ball.GetComponent<GroundDetection>()!;
+        Assert.False(wallOnLeft ? ground.CanMoveLeftPlatform() : ground.CanMoveRightPlatform());
+        Assert.False(ground.MayHaveObstacleBelow());
+
+        ball.isMoveLeft = true;
+        ball.isMoveRight = true;
+        ball.isJump = true;
+        w.Frame();
+
+        Assert.True(ball.rb!.Velocity.Y > 0.5f * ball.jumpForce * ball.rb.GravityScale);
+    }
 }
