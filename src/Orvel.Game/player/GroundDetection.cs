@@ -28,6 +28,7 @@ public sealed class GroundDetection : Behaviour
     private readonly ContactPoint[] contactBuffer = new ContactPoint[2];
     private CircleCollider? circleCollider;
     private BoxCollider? boxCollider;
+    private bool belowProbeMade;
 
     protected override void Awake()
     {
@@ -97,6 +98,16 @@ public sealed class GroundDetection : Behaviour
                 physics.SyncTransforms();
             }
 
+            if (!belowProbeMade)
+            {
+                // The world makes a probe shape for each new circle size the first time the circle
+                // meets a collider; meeting the ball's own now, that happens here rather than when
+                // an obstacle first comes near in the middle of play.
+                belowProbeMade = true;
+                var (centre, reach) = BelowCircle();
+                physics.OverlapCircle(centre, reach, masks.Player);
+            }
+
             return own;
         }
 
@@ -158,14 +169,20 @@ public sealed class GroundDetection : Behaviour
             return false;
         }
 
+        var (centre, reach) = BelowCircle();
+        return Runtime.Physics.OverlapCircle(centre, reach, masks.Obstacle) is not null;
+    }
+
+    /// <summary>The circle around the three probes of <see cref="GetBottomGameObject"/>.</summary>
+    private (Vector2 Centre, float Reach) BelowCircle()
+    {
         var pos = Transform.Position;
         float halfWidth = Radius * m_scale.X;
         float halfDepth = 0.5f * dist;
         var centre = new Vector2(pos.X, pos.Y - (Radius * m_scale.Y) - halfDepth);
 
         // The margin keeps a probe that grazes an obstacle's edge inside the circle despite rounding.
-        float reach = MathF.Sqrt((halfWidth * halfWidth) + (halfDepth * halfDepth)) + 0.02f;
-        return Runtime.Physics.OverlapCircle(centre, reach, masks.Obstacle) is not null;
+        return (centre, MathF.Sqrt((halfWidth * halfWidth) + (halfDepth * halfDepth)) + 0.02f);
     }
 
     private bool CanMoveSide(float side)
