@@ -35,6 +35,12 @@ internal sealed class ActiveBodies
     /// <summary>The listed bodies, in world order (read only).</summary>
     public List<Rigidbody> List => list;
 
+    /// <summary>
+    /// Some body's transform may differ from its body since the last sync (an edit, a new or re-enabled
+    /// body): until then queries need not walk the list for edits.
+    /// </summary>
+    public bool PosesEdited { get; set; }
+
     /// <summary>The library's begin callback, wrapped so a contact that begins wakes its bodies here too.</summary>
     public BeginContactDelegate WrapBegin(BeginContactDelegate begin) => c =>
     {
@@ -46,7 +52,15 @@ internal sealed class ActiveBodies
     public void Register(Rigidbody rb)
     {
         rb.Order = ++nextOrder;
+        PosesEdited = true;
         Add(rb, seed: true);
+    }
+
+    /// <summary>A body's transform was edited (or its body must take it again): it is pushed in before the next step or query.</summary>
+    public void PoseEdited(Rigidbody rb, bool seed)
+    {
+        PosesEdited = true;
+        Add(rb, seed);
     }
 
     public void Unregister(Rigidbody rb)

@@ -151,7 +151,7 @@ public abstract partial class Collider
 
     private void QueueSync()
     {
-        if (!SyncQueued)
+        if (!SyncQueued && attached is not { WritingBack: true })
         {
             SyncQueued = true;
             Runtime.Physics.QueueSync(this);

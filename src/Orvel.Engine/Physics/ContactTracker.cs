@@ -14,6 +14,9 @@ internal sealed class ContactTracker
     // Room for a busy level's contacts up front, so the first crowded moment of play does not grow the tables.
     private const int Reserve = 64;
 
+    // Pair lists up to this long are walked to find a pair instead of looking it up.
+    private const int ShortList = 6;
+
     private readonly World world;
     private readonly ContactDelivery delivery;
     private readonly Dictionary<long, ContactPair> byKey = new(Reserve);
@@ -131,8 +134,8 @@ internal sealed class ContactTracker
     public ContactPair Touch(Collider x, Collider y, Contact? contact, bool awake = false)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        long key = ContactPair.KeyOf(a, b);
-        if (byKey.TryGetValue(key, out var pair) && pair.Parked)
+        var pair = Find(a, b);
+        if (pair is { Parked: true })
         {
             Unpark(pair);
         }
@@ -142,7 +145,7 @@ internal sealed class ContactTracker
             pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
             pair.Set(a, b);
             pair.BeginVelocity = BeginVelocity(a, b);
-            byKey.Add(key, pair);
+            byKey.Add(pair.Key, pair);
             active.Add(pair);
             a.Pairs.Add(pair);
             b.Pairs.Add(pair);
@@ -195,7 +198,7 @@ internal sealed class ContactTracker
     public void Release(Collider x, Collider y)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        if (byKey.TryGetValue(ContactPair.KeyOf(a, b), out var p) && p.Held)
+        if (Find(a, b) is { Held: true } p)
         {
             Unpark(p);
         }
@@ -204,7 +207,28 @@ internal sealed class ContactTracker
     public bool WasTouched(Collider x, Collider y)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        return byKey.TryGetValue(ContactPair.KeyOf(a, b), out var p) && p.Stamp == stamp;
+        return Find(a, b) is { } p && p.Stamp == stamp;
+    }
+
+    /// <summary>The pair of <paramref name="a"/> and <paramref name="b"/> (lower id first), if they have one.</summary>
+    private ContactPair? Find(Collider a, Collider b)
+    {
+        // Most colliders are in a few pairs: walking the shorter list is cheaper than hashing; a crowd on both sides takes the table.
+        var few = a.Pairs.Count <= b.Pairs.Count ? a : b;
+        if (few.Pairs.Count > ShortList)
+        {
+            return byKey.TryGetValue(ContactPair.KeyOf(a, b), out var found) ? found : null;
+        }
+
+        for (var p = few.Pairs.First; p is not null; p = p.NextFor(few))
+        {
+            if (p.A == a && p.B == b)
+            {
+                return p;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Runs the moments for this step's changes. Handlers may destroy, disable or move anything.</summary>

@@ -150,15 +150,19 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Only listed bodies can have an edit pending.
-        var listed = Active.List;
-        for (int i = 0; i < listed.Count; i++)
+        // Only listed bodies can have an edit pending, and only after one was noted: the many queries of a step walk nothing.
+        if (Active.PosesEdited)
         {
-            var rb = listed[i];
-            if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
+            Active.PosesEdited = false;
+            var listed = Active.List;
+            for (int i = 0; i < listed.Count; i++)
             {
-                rb.SyncedVersion = rb.Transform.Version;
-                Teleport(b, rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
+                var rb = listed[i];
+                if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
+                {
+                    rb.SyncedVersion = rb.Transform.Version;
+                    Teleport(b, rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
+                }
             }
         }
 
@@ -327,6 +331,7 @@ public sealed class PhysicsWorld
             // Sleeping bodies nobody touched are not listed: what a step does to them is nothing.
             var active = Active;
             active.BeginVisit();
+            active.PosesEdited = false;
             while (active.Next() is { } rb)
             {
                 rb.BeforeStep(dt, gravity);

@@ -194,6 +194,9 @@ public sealed class Rigidbody : Behaviour
 
     internal Body? Body => body;
 
+    /// <summary>Writing its body's pose into the transforms: its own colliders are marked up to date after, so they need not queue a sync.</summary>
+    internal bool WritingBack => writingBack;
+
     internal bool IsDying { get; private set; }
 
     internal int SyncedVersion { get; set; } = -1;
@@ -314,7 +317,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (!writingBack && body is not null)
         {
-            Runtime.Physics.Active.Add(this, seed: !body.Awake);
+            Runtime.Physics.Active.PoseEdited(this, seed: !body.Awake);
         }
     }
 
@@ -438,6 +441,7 @@ public sealed class Rigidbody : Behaviour
     {
         Edit(links: true).Enabled = true;
         SyncedVersion = -1;
+        Runtime.Physics.Active.PosesEdited = true;
     }
 
     protected internal override void OnDisable()
