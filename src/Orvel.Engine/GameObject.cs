@@ -263,6 +263,7 @@ public sealed class GameObject
         c.Attach(this);
         c.CreationIndex = Runtime.NextComponentIndex();
         components.Add(c);
+        Runtime.Lifecycle.TreeChanged();
         if (c is Behaviour registered)
         {
             Runtime.RegisterBehaviour(registered);
@@ -274,7 +275,11 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Runtime.Lifecycle.TreeChanged();
+    }
 
     internal void SetActiveSilently(bool value)
     {

@@ -10,6 +10,15 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public bool HasPendingStarts => startQueue.Count > 0;
 
+    /// <summary>
+    /// Grows whenever a behaviour is enabled or disabled (activation, destroys included), a component
+    /// is added or removed, or an object changes parent. What caches the contents of trees (the UI's
+    /// draw list) compares it instead of walking them each frame.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
+    public void TreeChanged() => TreeVersion++;
+
     /// <summary>First activation awakes; then enables when still enabled and active.</summary>
     public void Activate(Behaviour b)
     {
@@ -38,6 +47,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         b.IsEnabledState = true;
+        TreeVersion++;
         runtime.Guard(b, static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
         {
@@ -54,6 +64,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         b.IsEnabledState = false;
+        TreeVersion++;
         runtime.Guard(b, static x => x.OnDisable());
     }
 

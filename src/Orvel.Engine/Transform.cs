@@ -176,6 +176,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         GameObject.Runtime.HierarchyChanged();
+        GameObject.Runtime.Lifecycle.TreeChanged();
 
         if (worldPositionStays)
         {
@@ -226,7 +227,11 @@ public sealed class Transform
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
     }
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        GameObject.Runtime.Lifecycle.TreeChanged();
+    }
 
     /// <summary>Parents without keeping the world pose and without raising moments (template building).</summary>
     internal void SetParentSilently(Transform parent)
@@ -235,6 +240,7 @@ public sealed class Transform
         Parent = parent;
         parent.children.Add(this);
         GameObject.Runtime.HierarchyChanged();
+        GameObject.Runtime.Lifecycle.TreeChanged();
         MarkDirty();
     }
 

@@ -7,11 +7,30 @@ namespace Orvel.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int SortOrder { get; set; }
+    private UISystem? system;
+    private int sortOrder;
 
-    protected internal override void OnEnable() => UISystem.Of(Runtime).Add(this);
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                if (IsAttached)
+                {
+                    System.ListChanged();
+                }
+            }
+        }
+    }
 
-    protected internal override void OnDisable() => UISystem.Of(Runtime).Remove(this);
+    private UISystem System => system ??= UISystem.Of(Runtime);
 
-    protected internal override void Update() => UISystem.Of(Runtime).ProcessPointer();
+    protected internal override void OnEnable() => System.Add(this);
+
+    protected internal override void OnDisable() => System.Remove(this);
+
+    protected internal override void Update() => System.ProcessPointer();
 }

@@ -12,20 +12,48 @@ namespace Orvel.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Set(ref anchorMin, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Set(ref anchorMax, value);
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Set(ref pivot, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => Set(ref sizeDelta, value);
+    }
 
     /// <summary>The pivot's offset from the anchor point; the same value as the transform's local position.</summary>
     [NotSerialized]
     public Vector2 AnchoredPosition
     {
         get => Transform.LocalPosition;
-        set => Transform.LocalPosition = value;
+        set
+        {
+            // The same place again (layouts set it every frame) is no move.
+            if (Transform.LocalPosition != value)
+            {
+                Transform.LocalPosition = value;
+            }
+        }
     }
 
     /// <summary>Width and height before scale, in canvas units.</summary>
@@ -139,6 +167,21 @@ public sealed class RectTransform : Component
         Pivot = anchor;
         SizeDelta = size;
         AnchoredPosition = offset;
+    }
+
+    // A rect edit moves what lies in it without touching any transform: the pointer's hit-test hears of it.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+        {
+            return;
+        }
+
+        field = value;
+        if (IsAttached)
+        {
+            UISystem.Of(Runtime).LayoutChanged();
+        }
     }
 
     private (Matrix3x2 Matrix, Vector2 Size) Resolve()

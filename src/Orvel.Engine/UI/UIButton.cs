@@ -12,6 +12,13 @@ namespace Orvel.Engine.UI;
 public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
 {
     private UIGraphic? target;
+    private bool interactable = true;
+    private bool hovered;
+    private bool focused;
+    private Color normalColor = Color.White;
+    private Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    private Color disabledColor = new(0.7f, 0.7f, 0.7f, 0.6f);
+    private Color hoverColor = new(0.9f, 0.9f, 0.9f);
 
     public event Action? Click;
 
@@ -21,22 +28,52 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public event Action? PointerExit;
 
-    public bool Interactable { get; set; } = true;
+    // Each of the states and looks below puts the look on the graphic when it changes, so the
+    // button costs nothing in frames where nothing happens to it.
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
 
-    public Color NormalColor { get; set; } = Color.White;
+    public Color NormalColor
+    {
+        get => normalColor;
+        set => Set(ref normalColor, value);
+    }
 
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set => Set(ref pressedColor, value);
+    }
 
-    public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set => Set(ref disabledColor, value);
+    }
 
     /// <summary>The look while the pointer rests on the button without pressing it.</summary>
-    public Color HoverColor { get; set; } = new(0.9f, 0.9f, 0.9f);
+    public Color HoverColor
+    {
+        get => hoverColor;
+        set => Set(ref hoverColor, value);
+    }
 
-    /// <summary>The pointer rests on the button (set by the canvas each frame).</summary>
-    public bool IsHovered { get; internal set; }
+    /// <summary>The pointer rests on the button (set by the canvas).</summary>
+    public bool IsHovered
+    {
+        get => hovered;
+        internal set => Set(ref hovered, value);
+    }
 
     /// <summary>The keyboard or pad focus is on this button (set by whoever moves the focus).</summary>
-    public bool IsFocused { get; set; }
+    public bool IsFocused
+    {
+        get => focused;
+        set => Set(ref focused, value);
+    }
 
     /// <summary>Held down with the pointer still on the button.</summary>
     public bool IsPressed { get; private set; }
@@ -45,7 +82,14 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public UIGraphic? TargetGraphic
     {
         get => target ??= GetComponent<UIGraphic>();
-        set => target = value;
+        set
+        {
+            target = value;
+            if (IsAttached)
+            {
+                ApplyLook();
+            }
+        }
     }
 
     void IPointerDownHandler.OnPointerDown(Vector2 canvasPoint)
@@ -110,14 +154,28 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         IsHovered = false;
     }
 
-    protected internal override void LateUpdate() => ApplyLook();
-
-    private void ApplyLook()
+    /// <summary>Puts the look for the button's state on its graphic; also when the graphic joins the button's object later.</summary>
+    internal void ApplyLook()
     {
         var g = TargetGraphic;
         if (g is not null)
         {
             g.StateTint = !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+
+        field = value;
+        if (IsAttached && !IsDestroyed)
+        {
+            ApplyLook();
         }
     }
 }

@@ -11,6 +11,7 @@ namespace Orvel.Engine.UI;
 public abstract class UIGraphic : Behaviour, IFadeable
 {
     private RectTransform? rect;
+    private bool raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
 
@@ -18,7 +19,24 @@ public abstract class UIGraphic : Behaviour, IFadeable
     public float Alpha { get; set; } = 1f;
 
     /// <summary>Whether this graphic catches pointer presses (and blocks those below).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value)
+            {
+                return;
+            }
+
+            raycastTarget = value;
+            if (IsAttached)
+            {
+                // The draw list keeps the targets apart, so it is made again.
+                UISystem.Of(Runtime).ListChanged();
+            }
+        }
+    }
 
     /// <summary>Multiplier a button puts on its graphic for its pressed and disabled looks.</summary>
     [NotSerialized]
@@ -38,8 +56,17 @@ public abstract class UIGraphic : Behaviour, IFadeable
         }
     }
 
-    /// <summary>Whether a canvas point hits this graphic.</summary>
+    /// <summary>Whether a canvas point hits this graphic (from its rect transform: the pointer re-tests on rect and transform edits only).</summary>
     public virtual bool Contains(System.Numerics.Vector2 canvasPoint) => RectTransform.ContainsCanvasPoint(canvasPoint);
 
     protected internal override void Awake() => _ = RectTransform;
+
+    // A graphic that joins a button's object after the button takes its look at once.
+    protected internal override void OnEnable()
+    {
+        if (GetComponent<UIButton>() is { } button && button.TargetGraphic == this)
+        {
+            button.ApplyLook();
+        }
+    }
 }

@@ -20,8 +20,23 @@ public sealed class UISystem
     private readonly List<IPointerClickHandler> clicks = [];
     private readonly List<IPointerExitHandler> exits = [];
     private readonly List<IPointerDragHandler> drags = [];
+
+    // The raycast targets of the draw list and their transforms' versions when last hit-tested.
+    private readonly List<Transform> targets = [];
+    private readonly List<int> targetVersions = [];
+    private Display? display;
     private long processedFrame = -1;
     private bool pressedInside;
+
+    // What the draw list and the last hit-test were made from: a resting pointer over an unchanged
+    // UI gives the same answer, so neither is redone.
+    private int listTreeVersion = -1;
+    private bool listStale = true;
+    private int listGeneration;
+    private int hitGeneration = -1;
+    private bool hitStale = true;
+    private Vector2 lastPointer;
+    private bool lastHeld;
 
     private UISystem(Runtime runtime)
     {
@@ -49,9 +64,21 @@ public sealed class UISystem
         return found;
     }
 
-    /// <summary>Rebuilds and returns the graphics of every active canvas back to front (reused list).</summary>
+    /// <summary>
+    /// The graphics of every active canvas back to front (reused list). Rebuilt only after a change
+    /// to what is in the canvases or their order; moving things only moves them, so leaves it as it is.
+    /// </summary>
     public IReadOnlyList<UIGraphic> CollectDrawList()
     {
+        int tree = runtime.Lifecycle.TreeVersion;
+        if (!listStale && tree == listTreeVersion)
+        {
+            return drawList;
+        }
+
+        listStale = false;
+        listTreeVersion = tree;
+        listGeneration++;
         drawList.Clear();
         canvases.Sort(Order);
         for (int i = 0; i < canvases.Count; i++)
@@ -60,6 +87,18 @@ public sealed class UISystem
             if (c.IsActiveAndEnabled)
             {
                 Collect(c.Transform, true);
+            }
+        }
+
+        targets.Clear();
+        targetVersions.Clear();
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].RaycastTarget)
+            {
+                var t = drawList[i].Transform;
+                targets.Add(t);
+                targetVersions.Add(t.Version);
             }
         }
 
@@ -85,6 +124,12 @@ public sealed class UISystem
 
     internal void Remove(Canvas c) => canvases.Remove(c);
 
+    /// <summary>A canvas's order or a graphic's raycast flag changed: the draw list and its targets are made again.</summary>
+    internal void ListChanged() => listStale = true;
+
+    /// <summary>A rect edit moved what lies in it: the next frame hit-tests again.</summary>
+    internal void LayoutChanged() => hitStale = true;
+
     /// <summary>Delivers this frame's pointer events once, however many canvases ask.</summary>
     internal void ProcessPointer()
     {
@@ -96,9 +141,23 @@ public sealed class UISystem
 
         processedFrame = frame;
         var input = runtime.Input;
-        var p = Display.Of(runtime).WindowToCanvas(input.PointerPosition);
+        display ??= Display.Of(runtime);
+        var p = display.WindowToCanvas(input.PointerPosition);
         PointerCanvasPosition = p;
         CollectDrawList();
+
+        // Nothing new from the pointer and nothing under it changed: last frame's answer stands.
+        bool news = input.PointerDown || input.PointerUp || input.PointerHeld != lastHeld || p != lastPointer || Pressed is not null;
+        bool moved = TargetsMoved();
+        if (!news && !moved && !hitStale && hitGeneration == listGeneration)
+        {
+            return;
+        }
+
+        hitStale = false;
+        hitGeneration = listGeneration;
+        lastPointer = p;
+        lastHeld = input.PointerHeld;
 
         if (Pressed is not null && (!Pressed.IsAlive() || !Pressed.ActiveInHierarchy))
         {
@@ -157,7 +216,13 @@ public sealed class UISystem
     private void UpdateHover(GameObject? over)
     {
         var button = over?.GetComponent<UIButton>();
-        if (button == Hovered)
+        if (button is not null && !button.IsActiveAndEnabled)
+        {
+            button = null;
+        }
+
+        // A button disabled and enabled again under the pointer lost its hover on the way.
+        if (button == Hovered && (button is null || button.IsHovered))
         {
             return;
         }
@@ -174,10 +239,11 @@ public sealed class UISystem
         }
     }
 
+    // Walked from an active canvas down, so each object's own flag says whether it is active in the hierarchy.
     private void Collect(Transform t, bool isRoot)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy || (!isRoot && go.GetComponent<Canvas>() is not null))
+        if (!go.ActiveSelf || (!isRoot && go.GetComponent<Canvas>() is not null))
         {
             return;
         }
@@ -196,6 +262,23 @@ public sealed class UISystem
         {
             Collect(t.GetChild(i), false);
         }
+    }
+
+    // Notes the targets' transform versions; true when any moved (its own edit or an ancestor's) since the last look.
+    private bool TargetsMoved()
+    {
+        bool moved = false;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            int v = targets[i].Version;
+            if (v != targetVersions[i])
+            {
+                targetVersions[i] = v;
+                moved = true;
+            }
+        }
+
+        return moved;
     }
 
     private GameObject? HandlerAt(Vector2 p)

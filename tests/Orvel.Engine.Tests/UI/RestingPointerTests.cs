@@ -1,0 +1,273 @@
+using System.Numerics;
+using Orvel.Engine;
+using Orvel.Engine.UI;
+
+namespace Orvel.Engine.Tests.UI;
+
+/// <summary>
+/// The pointer rests while the UI under it changes: the canvas hit-tests only on pointer news or a
+/// change, so every change that matters must reach it.
+/// </summary>
+public class RestingPointerTests
+{
+    private static readonly Vector2 Spot = new(500, 500);
+    private readonly Runtime rt = new() { RethrowMomentExceptions = true };
+    private readonly GameObject canvas;
+    private readonly List<string> log = [];
+
+    public RestingPointerTests()
+    {
+        Display.Of(rt).SetWindowSize(1920, 1080);
+        canvas = rt.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+    }
+
+    public static TheoryData<string> Arrivals => new()
+    {
+        "created", "activated", "button enabled", "moved", "parent moved", "parent resized", "scaled up",
+        "reparented into the canvas", "blocker stops catching", "blocker deactivated", "blocker destroyed",
+        "covering canvas sorted below",
+    };
+
+    public static TheoryData<string> Departures => new()
+    {
+        "deactivated", "button disabled", "destroyed", "moved away", "blocker created", "blocker catches",
+        "reparented out of the canvas", "covering canvas sorted above",
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_button_that_arrives_under_a_resting_pointer_is_hovered_and_clicks(string change)
+    {
+        var b = Setup(change, arriving: true);
+        RestAt(Spot);
+        RestAt(Spot);
+        Assert.False(b.IsHovered);
+
+        Arrive(change, b);
+        RestAt(Spot);
+        Assert.True(b.IsHovered);
+        Assert.Equal(b.HoverColor, b.TargetGraphic!.StateTint);
+
+        Click(Spot);
+        Assert.Equal(["b down", "b up", "b click", "b exit"], log);
+    }
+
+    [Theory]
+    [MemberData(nameof(Departures))]
+    public void A_button_that_leaves_a_resting_pointer_loses_its_hover_and_takes_no_click(string change)
+    {
+        var b = Setup(change, arriving: false);
+        RestAt(Spot);
+        RestAt(Spot);
+        Assert.True(b.IsHovered);
+
+        Depart(change, b);
+        RestAt(Spot);
+        Assert.False(b.IsHovered);
+        Assert.NotEqual(b, UISystem.Of(rt).Hovered);
+
+        Click(Spot);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_button_disabled_and_enabled_again_under_the_pointer_is_hovered_again()
+    {
+        var b = Button("b", Spot, canvas.Transform);
+        RestAt(Spot);
+        b.GameObject.SetActive(false);
+        b.GameObject.SetActive(true);
+        RestAt(Spot);
+
+        Assert.True(b.IsHovered);
+        Assert.Equal(b.HoverColor, b.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void The_look_follows_each_state_at_once()
+    {
+        var b = Button("b", Spot, canvas.Transform);
+        RestAt(new Vector2(1500, 900));
+        Assert.Equal(b.NormalColor, b.TargetGraphic!.StateTint);
+
+        b.IsFocused = true;
+        Assert.Equal(b.HoverColor, b.TargetGraphic.StateTint);
+        b.Interactable = false;
+        Assert.Equal(b.DisabledColor, b.TargetGraphic.StateTint);
+        b.DisabledColor = Color.Clear;
+        Assert.Equal(Color.Clear, b.TargetGraphic.StateTint);
+        b.Interactable = true;
+        b.IsFocused = false;
+        Assert.Equal(b.NormalColor, b.TargetGraphic.StateTint);
+
+        rt.Input.SetPointerPosition(new Vector2(Spot.X, 1080 - Spot.Y));
+        rt.Input.SetPointerButton(true);
+        rt.Tick(Clock.FixedStep);
+        Assert.Equal(b.PressedColor, b.TargetGraphic.StateTint);
+
+        // A graphic added after the button takes its look as it joins.
+        var bare = rt.CreateObject("bare", canvas.Transform).AddComponent<UIButton>();
+        bare.Interactable = false;
+        var late = bare.GameObject.AddComponent<UIImage>();
+        Assert.Equal(bare.DisabledColor, late.StateTint);
+    }
+
+    private UIButton Setup(string change, bool arriving)
+    {
+        var parent = rt.CreateObject("panel", canvas.Transform);
+        parent.AddComponent<RectTransform>().Stretch();
+        var at = arriving && change is "moved" or "parent moved" ? new Vector2(1500, 900) : Spot;
+        var b = Button("b", at, parent.Transform);
+        switch (change)
+        {
+            case "created":
+                b.GameObject.SetActive(false);
+                break;
+            case "activated" or "reparented out of the canvas":
+                parent.SetActive(change != "activated");
+                break;
+            case "button enabled":
+                b.Enabled = false;
+                break;
+            case "parent resized":
+                parent.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-1900, -1000);
+                break;
+            case "scaled up":
+                b.Transform.LocalScale = new Vector2(0.01f, 0.01f);
+                b.GetComponent<RectTransform>()!.AnchoredPosition = Spot + new Vector2(40, 0);
+                break;
+            case "reparented into the canvas":
+                b.Transform.SetParent(null, false);
+                break;
+            case "blocker stops catching" or "blocker deactivated" or "blocker destroyed":
+                Blocker(canvas.Transform);
+                break;
+            case "covering canvas sorted below" or "covering canvas sorted above":
+                var over = rt.CreateObject("over");
+                over.AddComponent<Canvas>().SortOrder = change.EndsWith("below") ? 1 : -1;
+                Blocker(over.Transform);
+                break;
+        }
+
+        return b;
+    }
+
+    private void Arrive(string change, UIButton b)
+    {
+        var parent = b.Transform.Parent?.GameObject;
+        switch (change)
+        {
+            case "created":
+                b.GameObject.SetActive(true);
+                break;
+            case "activated":
+                parent!.SetActive(true);
+                break;
+            case "button enabled":
+                b.Enabled = true;
+                break;
+            case "moved":
+                b.GetComponent<RectTransform>()!.AnchoredPosition = Spot;
+                break;
+            case "parent moved":
+                parent!.Transform.LocalPosition = Spot - new Vector2(1500, 900);
+                break;
+            case "parent resized":
+                parent!.GetComponent<RectTransform>()!.SizeDelta = Vector2.Zero;
+                break;
+            case "scaled up":
+                b.Transform.LocalScale = Vector2.One;
+                break;
+            case "reparented into the canvas":
+                b.Transform.SetParent(canvas.Transform, false);
+                break;
+            case "blocker stops catching":
+                canvas.Transform.Find("blocker")!.GameObject.GetComponent<UIImage>()!.RaycastTarget = false;
+                break;
+            case "blocker deactivated":
+                canvas.Transform.Find("blocker")!.GameObject.SetActive(false);
+                break;
+            case "blocker destroyed":
+                rt.Destroy(canvas.Transform.Find("blocker")!.GameObject);
+                break;
+            case "covering canvas sorted below":
+                rt.Find("over")!.GetComponent<Canvas>()!.SortOrder = -1;
+                break;
+        }
+    }
+
+    private void Depart(string change, UIButton b)
+    {
+        switch (change)
+        {
+            case "deactivated":
+                b.GameObject.SetActive(false);
+                break;
+            case "button disabled":
+                b.Enabled = false;
+                break;
+            case "destroyed":
+                rt.Destroy(b.GameObject);
+                break;
+            case "moved away":
+                b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(1500, 900);
+                break;
+            case "blocker created":
+                Blocker(canvas.Transform);
+                break;
+            case "blocker catches":
+                Blocker(canvas.Transform).RaycastTarget = false;
+                RestAt(Spot);
+                Assert.True(b.IsHovered);
+                canvas.Transform.Find("blocker")!.GameObject.GetComponent<UIImage>()!.RaycastTarget = true;
+                break;
+            case "reparented out of the canvas":
+                b.Transform.SetParent(null, false);
+                break;
+            case "covering canvas sorted above":
+                rt.Find("over")!.GetComponent<Canvas>()!.SortOrder = 1;
+                break;
+        }
+    }
+
+    private UIImage Blocker(Transform parent)
+    {
+        var blocker = rt.CreateObject("blocker", parent);
+        blocker.AddComponent<RectTransform>().Stretch();
+        var image = blocker.AddComponent<UIImage>();
+        image.Color = Color.Clear;
+        return image;
+    }
+
+    private UIButton Button(string name, Vector2 canvasCentre, Transform parent)
+    {
+        var go = rt.CreateObject(name, parent);
+        var r = go.AddComponent<RectTransform>();
+        r.AnchorMin = r.AnchorMax = Vector2.Zero;
+        r.SizeDelta = new Vector2(100, 100);
+        r.AnchoredPosition = canvasCentre;
+        go.AddComponent<UIImage>();
+        var b = go.AddComponent<UIButton>();
+        b.PointerDown += () => log.Add($"{name} down");
+        b.PointerUp += () => log.Add($"{name} up");
+        b.Click += () => log.Add($"{name} click");
+        b.PointerExit += () => log.Add($"{name} exit");
+        return b;
+    }
+
+    private void RestAt(Vector2 canvasPoint)
+    {
+        rt.Input.SetPointerPosition(new Vector2(canvasPoint.X, 1080 - canvasPoint.Y));
+        rt.Tick(Clock.FixedStep);
+    }
+
+    private void Click(Vector2 canvasPoint)
+    {
+        rt.Input.SetPointerPosition(new Vector2(canvasPoint.X, 1080 - canvasPoint.Y));
+        rt.Input.SetPointerButton(true);
+        rt.Tick(Clock.FixedStep);
+        rt.Input.SetPointerButton(false);
+        rt.Tick(Clock.FixedStep);
+    }
+}
