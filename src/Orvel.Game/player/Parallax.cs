@@ -33,6 +33,13 @@ public sealed class Parallax : Behaviour
     private Camera? mainCamera;
     private bool vertical;
 
+    // What the layer was last placed for.
+    private bool placed;
+    private Vector2 placedFor;
+    private float placedAnchor;
+    private int placedVersion;
+    private (float Effect, float Length, float StartY, float MiddleY) placedWith;
+
     protected override void Start()
     {
         startPos = Transform.Position.X;
@@ -65,8 +72,27 @@ public sealed class Parallax : Behaviour
         }
 
         var c = mainCamera!.Transform.Position;
+        if (Placed(c))
+        {
+            return;
+        }
+
+        float anchor = startPos;
         Follow(c.X, c.Y);
+
+        // A step that moved the anchor draws the layer a width further on the next one, even for a still camera.
+        placed = startPos == anchor;
+        placedFor = c;
+        placedAnchor = startPos;
+        placedVersion = Transform.Version;
+        placedWith = (parallaxEffect, length, startPosY, middleCameraY);
     }
+
+    // The camera mostly stands still between steps (it moves once a frame, and not at all while
+    // the ball waits): the layer is already where this step would put it.
+    private bool Placed(Vector2 camera) =>
+        placed && camera == placedFor && startPos == placedAnchor && Transform.Version == placedVersion
+        && placedWith == (parallaxEffect, length, startPosY, middleCameraY);
 
     /// <summary>Places the layer for a camera at <paramref name="cameraX"/>; the anchor moves by one width once the camera is a full width away.</summary>
     public void Follow(float cameraX)

@@ -46,6 +46,43 @@ public sealed class BackdropTests
     }
 
     [Fact]
+    public void A_layer_stays_put_for_a_still_camera_and_is_placed_again_once_anything_it_follows_changes()
+    {
+        var runtime = GameRuntime.New();
+        var cam = runtime.CreateObject("Camera");
+        cam.AddComponent<Orvel.Engine.Cameras.Camera>();
+        cam.Transform.Position = new Vector2(3f, 2f);
+        var backdrop = runtime.CreateObject("Backdrop");
+        var layer = runtime.CreateObject("Layer", backdrop.Transform);
+        layer.AddComponent<SpriteRenderer>().Size = new Vector2(20f, 10f);
+        var parallax = layer.AddComponent<Parallax>();
+        parallax.parallaxEffect = 0.5f;
+        runtime.Tick(Clock.FixedStep);
+        var placed = layer.Transform.Position;
+        Assert.Equal(1.5f, placed.X, 3);
+
+        runtime.Tick(Clock.FixedStep);
+        Assert.Equal(placed, layer.Transform.Position);
+
+        // Moved from outside, by its parent, by a new rate or by the camera: the next step puts it back on its track.
+        layer.Transform.Position = new Vector2(9f, 9f);
+        runtime.Tick(Clock.FixedStep);
+        Assert.Equal(placed, layer.Transform.Position);
+
+        backdrop.Transform.Position = new Vector2(0f, 4f);
+        runtime.Tick(Clock.FixedStep);
+        Assert.Equal(placed, layer.Transform.Position);
+
+        parallax.parallaxEffect = 0.25f;
+        runtime.Tick(Clock.FixedStep);
+        Assert.Equal(0.75f, layer.Transform.Position.X, 3);
+
+        cam.Transform.Position = new Vector2(7f, 2f);
+        runtime.Tick(Clock.FixedStep);
+        Assert.Equal(1.75f, layer.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void The_backdrop_measures_its_layers_and_widens_them()
     {
         var runtime = GameRuntime.New(rethrow: false);

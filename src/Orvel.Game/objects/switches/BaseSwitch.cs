@@ -115,6 +115,20 @@ public abstract class BaseSwitch : Behaviour
         {
             currTriggerLayer = TRIGGER_LAYER_NONE;
             timerExit = Clock.FixedStep;
+            ReceivesFixedUpdate = true;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the fixed step while there is nothing to count down and the switch itself has nothing
+    /// to do. What wakes a switch comes from its trigger's moments, which follow the fixed step, so
+    /// it is back in time for the next one.
+    /// </summary>
+    protected void RestUnlessCounting()
+    {
+        if (timerExit <= 0f)
+        {
+            ReceivesFixedUpdate = false;
         }
     }
 

@@ -32,7 +32,16 @@ public sealed class BigSwitch : BaseSwitch
         }
     }
 
-    protected override void OnButtonPressDown() => inPressing = true;
+    protected override void OnButtonPressDown()
+    {
+        inPressing = true;
+
+        // Once all the way down it stays so; a block resting on it presses it every step.
+        if (!isDone)
+        {
+            ReceivesFixedUpdate = true;
+        }
+    }
 
     protected override void OnButtonCancel()
     {
@@ -45,6 +54,7 @@ public sealed class BigSwitch : BaseSwitch
         base.FixedUpdate();
         if (isDone || buttonRigidbody is null)
         {
+            RestUnlessCounting();
             return;
         }
 
@@ -70,6 +80,11 @@ public sealed class BigSwitch : BaseSwitch
                 actionableObject?.UnAction();
                 p.Y = MathF.Min(p.Y + step, startPosY);
                 buttonRigidbody.MovePosition(p);
+            }
+            else
+            {
+                // Up, shown up and let go: nothing changes until something presses it.
+                RestUnlessCounting();
             }
         }
     }

@@ -35,13 +35,21 @@ public sealed class PushSwitch : BaseSwitch
         direction = isLeftSwitch ? 4 : 2;
     }
 
-    protected override void OnPlayerPush(int direction) => pushed = true;
+    protected override void OnPlayerPush(int direction)
+    {
+        pushed = true;
+        if (!isDone)
+        {
+            ReceivesFixedUpdate = true;
+        }
+    }
 
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
         if (!pushed || isDone || buttonRigidbody is null)
         {
+            RestUnlessCounting();
             return;
         }
 

@@ -116,8 +116,16 @@ internal sealed class CountingMechanism : ActionableObject
 
     public List<string> Order { get; set; } = [];
 
+    /// <summary>The physics steps taken when the first command came, -1 before.</summary>
+    public int FirstActionAt { get; private set; } = -1;
+
     public override void Action()
     {
+        if (Actions == 0)
+        {
+            FirstActionAt = Runtime.Physics.StepCount;
+        }
+
         Actions++;
         Order.Add(Name);
     }

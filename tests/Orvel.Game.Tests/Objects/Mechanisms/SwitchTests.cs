@@ -120,4 +120,50 @@ public sealed class SwitchTests
         Assert.Equal(x, s.buttonRigidbody.Position.X);
         Assert.True(s.blue.ActiveSelf);
     }
+
+    [Fact]
+    public void A_switch_with_nothing_to_do_sits_out_the_fixed_step_and_is_back_for_the_step_after_a_press_or_a_release()
+    {
+        using var w = new BallWorld();
+        var m = Mechanism(w);
+        var s = BigSwitch(w, 5f, m);
+        var seen = s.GameObject.AddComponent<TriggerSteps>();
+        var ball = w.Ball(new Vector2(-5f, 0.5f));
+        w.Run(0.1f);
+        Assert.False(s.ReceivesFixedUpdate);
+
+        ball.rb!.Position = new Vector2(5f, 0.85f);
+        ball.rb.WakeUp();
+        while (m.Actions == 0 && w.Runtime.Physics.StepCount < 200)
+        {
+            w.Frame();
+        }
+
+        // Pressed in one step's trigger moments, it drives its mechanism in the very next fixed step.
+        Assert.Equal(seen.EnteredAt + 1, m.FirstActionAt);
+        w.Run(0.6f);
+        Assert.True(s.isDone);
+        Assert.False(s.ReceivesFixedUpdate, "resting all the way down, though the ball presses it every step");
+
+        Put(w, ball, new Vector2(-5f, 0.5f), settle: 0.05f);
+        Assert.True(s.ReceivesFixedUpdate, "counting down after the ball left");
+        w.Run(1f);
+        Assert.False(s.ReceivesFixedUpdate);
+        Assert.True(s.red!.ActiveSelf);
+        Assert.Equal(s.startPosY, s.buttonRigidbody!.Position.Y, 3);
+    }
+}
+
+/// <summary>Notes the physics step in which the ball first entered the trigger.</summary>
+internal sealed class TriggerSteps : Orvel.Engine.Behaviour
+{
+    public int EnteredAt { get; private set; } = -1;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (EnteredAt < 0 && other.GameObject.Tag == "Player")
+        {
+            EnteredAt = Runtime.Physics.StepCount;
+        }
+    }
 }
