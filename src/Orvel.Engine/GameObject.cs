@@ -263,7 +263,7 @@ public sealed class GameObject
         c.Attach(this);
         c.CreationIndex = Runtime.NextComponentIndex();
         components.Add(c);
-        Runtime.Lifecycle.TreeChanged();
+        Runtime.Lifecycle.ComponentChanged(c);
         if (c is Behaviour registered)
         {
             Runtime.RegisterBehaviour(registered);
@@ -278,7 +278,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        Runtime.Lifecycle.TreeChanged();
+        Runtime.Lifecycle.ComponentChanged(c);
     }
 
     internal void SetActiveSilently(bool value)

@@ -11,13 +11,22 @@ internal sealed class Lifecycle(Runtime runtime)
     public bool HasPendingStarts => startQueue.Count > 0;
 
     /// <summary>
-    /// Grows whenever a behaviour is enabled or disabled (activation, destroys included), a component
-    /// is added or removed, or an object changes parent. What caches the contents of trees (the UI's
-    /// draw list) compares it instead of walking them each frame.
+    /// Grows whenever what the UI's draw list and pointer are made from may have changed: a canvas,
+    /// graphic or pointer handler enabled or disabled (activation and destroys included), one of those
+    /// or a rect transform added or removed, any object changing parent. The UI compares it instead of
+    /// walking its trees each frame; the world's own churn (coins, bullets, effects) leaves it alone.
     /// </summary>
-    public int TreeVersion { get; private set; }
+    public int UITreeVersion { get; private set; }
 
-    public void TreeChanged() => TreeVersion++;
+    public void TreeChanged() => UITreeVersion++;
+
+    public void ComponentChanged(Component c)
+    {
+        if (UI.UISystem.Concerns(c))
+        {
+            UITreeVersion++;
+        }
+    }
 
     /// <summary>First activation awakes; then enables when still enabled and active.</summary>
     public void Activate(Behaviour b)
@@ -47,7 +56,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         b.IsEnabledState = true;
-        TreeVersion++;
+        ComponentChanged(b);
         runtime.Guard(b, static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
         {
@@ -64,7 +73,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         b.IsEnabledState = false;
-        TreeVersion++;
+        ComponentChanged(b);
         runtime.Guard(b, static x => x.OnDisable());
     }
 

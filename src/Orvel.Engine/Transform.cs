@@ -227,11 +227,7 @@ public sealed class Transform
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
     }
 
-    internal void RemoveChildForDestroy(Transform child)
-    {
-        children.Remove(child);
-        GameObject.Runtime.Lifecycle.TreeChanged();
-    }
+    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
     /// <summary>Parents without keeping the world pose and without raising moments (template building).</summary>
     internal void SetParentSilently(Transform parent)

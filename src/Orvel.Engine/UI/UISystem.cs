@@ -70,7 +70,7 @@ public sealed class UISystem
     /// </summary>
     public IReadOnlyList<UIGraphic> CollectDrawList()
     {
-        int tree = runtime.Lifecycle.TreeVersion;
+        int tree = runtime.Lifecycle.UITreeVersion;
         if (!listStale && tree == listTreeVersion)
         {
             return drawList;
@@ -119,6 +119,11 @@ public sealed class UISystem
 
         return null;
     }
+
+    /// <summary>Whether adding, removing, enabling or disabling the component may change the draw list or what the pointer finds.</summary>
+    internal static bool Concerns(Component c) =>
+        c is UIGraphic or RectTransform or Canvas or IPointerDownHandler or IPointerUpHandler or IPointerClickHandler
+        or IPointerExitHandler or IPointerDragHandler;
 
     internal void Add(Canvas c) => canvases.Add(c);
 

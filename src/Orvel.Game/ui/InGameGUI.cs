@@ -74,8 +74,9 @@ public sealed class InGameGUI : Behaviour, INavigableScreen
     protected override void Update()
     {
         var keys = Runtime.Input;
-        ShowTouchButtonsFor(keys);
-        if (GameKeys.WasPressed(keys, GameAction.Jump))
+        bool jump = GameKeys.WasPressed(keys, GameAction.Jump);
+        ShowTouchButtonsFor(keys, jump);
+        if (jump)
         {
             GameController.Instance?.OnBtnJumpPointerDown();
         }
@@ -83,9 +84,15 @@ public sealed class InGameGUI : Behaviour, INavigableScreen
 
     // Keys or a pad in use: the touch buttons only hide the level. They stay where they are and
     // still take presses, so the mouse on them brings them back at once.
-    private void ShowTouchButtonsFor(InputState input)
+    private void ShowTouchButtonsFor(InputState input, bool jump)
     {
-        bool keys = GameKeys.IsHeld(input, GameAction.MoveLeft) || GameKeys.IsHeld(input, GameAction.MoveRight) || GameKeys.WasPressed(input, GameAction.Jump);
+        // Hidden, they come back only on a press: while the keys play, nothing to look at.
+        if (!TouchButtonsShown && !input.PointerDown)
+        {
+            return;
+        }
+
+        bool keys = jump || GameKeys.IsHeld(input, GameAction.MoveLeft) || GameKeys.IsHeld(input, GameAction.MoveRight);
         bool show = TouchButtonsShown;
         if (keys)
         {

@@ -26,13 +26,13 @@ public class RestingPointerTests
     {
         "created", "activated", "button enabled", "moved", "parent moved", "parent resized", "scaled up",
         "reparented into the canvas", "blocker stops catching", "blocker deactivated", "blocker destroyed",
-        "covering canvas sorted below",
+        "covering canvas sorted below", "parent gains a rect",
     };
 
     public static TheoryData<string> Departures => new()
     {
         "deactivated", "button disabled", "destroyed", "moved away", "blocker created", "blocker catches",
-        "reparented out of the canvas", "covering canvas sorted above",
+        "reparented out of the canvas", "covering canvas sorted above", "handler added over it",
     };
 
     [Theory]
@@ -116,8 +116,17 @@ public class RestingPointerTests
     private UIButton Setup(string change, bool arriving)
     {
         var parent = rt.CreateObject("panel", canvas.Transform);
-        parent.AddComponent<RectTransform>().Stretch();
         var at = arriving && change is "moved" or "parent moved" ? new Vector2(1500, 900) : Spot;
+        if (change == "parent gains a rect")
+        {
+            // Off the canvas against the whole canvas; on the spot inside a default rect at its centre.
+            at = Spot - new Vector2(910, 490);
+        }
+        else
+        {
+            parent.AddComponent<RectTransform>().Stretch();
+        }
+
         var b = Button("b", at, parent.Transform);
         switch (change)
         {
@@ -194,6 +203,9 @@ public class RestingPointerTests
             case "covering canvas sorted below":
                 rt.Find("over")!.GetComponent<Canvas>()!.SortOrder = -1;
                 break;
+            case "parent gains a rect":
+                parent!.AddComponent<RectTransform>();
+                break;
         }
     }
 
@@ -227,6 +239,15 @@ public class RestingPointerTests
                 break;
             case "covering canvas sorted above":
                 rt.Find("over")!.GetComponent<Canvas>()!.SortOrder = 1;
+                break;
+            case "handler added over it":
+                // A child covering the button takes the pointer once it handles it: no longer the button's.
+                var cover = rt.CreateObject("cover", b.Transform);
+                cover.AddComponent<RectTransform>().Stretch();
+                cover.AddComponent<UIImage>();
+                RestAt(Spot);
+                Assert.True(b.IsHovered);
+                cover.AddComponent<PressCounter>();
                 break;
         }
     }
@@ -269,5 +290,12 @@ public class RestingPointerTests
         rt.Tick(Clock.FixedStep);
         rt.Input.SetPointerButton(false);
         rt.Tick(Clock.FixedStep);
+    }
+
+    private sealed class PressCounter : Behaviour, IPointerDownHandler
+    {
+        public int Presses { get; private set; }
+
+        public void OnPointerDown(Vector2 canvasPoint) => Presses++;
     }
 }
