@@ -25,6 +25,7 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> ended = new(Reserve);
     private readonly Stack<ContactPair> pool = new(Reserve);
     private readonly List<BeginRecord> begins = new(Reserve);
+    private static readonly int TriggerStay = ContactReceivers.Bit(true, Kind.Stay);
     private int stamp;
     private long callbackBytes;
 
@@ -113,6 +114,15 @@ internal sealed class ContactTracker
             // A trigger on a resting body still overlaps what it overlapped: it stays, as it would while awake.
             if (Resting(p, trigger: true))
             {
+                // Nobody hears its stays: set aside like a resting solid pair (a listener joining puts it back).
+                if (((p.A.ContactMoments() | p.B.ContactMoments()) & TriggerStay) == 0)
+                {
+                    p.Parked = true;
+                    p.A.ParkedPairs++;
+                    p.B.ParkedPairs++;
+                    continue;
+                }
+
                 p.Stamp = stamp;
                 events.Add(new PairEvent(p, Kind.Stay));
                 active[write++] = p;

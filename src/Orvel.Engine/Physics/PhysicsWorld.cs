@@ -223,7 +223,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>A behaviour that hears trigger stays joined <paramref name="go"/>: the colliders it hears are looked at again.</summary>
+    /// <summary>
+    /// A behaviour that hears trigger stays joined <paramref name="go"/>: the colliders it hears are looked at
+    /// again, and their resting pairs set aside while nobody heard them go back to staying.
+    /// </summary>
     internal void ListenerAdded(GameObject go)
     {
         var list = go.ComponentList;
@@ -232,19 +235,24 @@ public sealed class PhysicsWorld
             if (list[i] is Collider c)
             {
                 sweep.Changed(c);
+                tracker.Recheck(c, held: false);
             }
             else if (list[i] is Rigidbody rb)
             {
-                ShapesChanged(rb.ColliderList);
+                ShapesChanged(rb.ColliderList, recheck: true);
             }
         }
     }
 
-    private void ShapesChanged(List<Collider> list)
+    private void ShapesChanged(List<Collider> list, bool recheck = false)
     {
         for (int i = 0; i < list.Count; i++)
         {
             sweep.Changed(list[i]);
+            if (recheck)
+            {
+                tracker.Recheck(list[i], held: false);
+            }
         }
     }
 

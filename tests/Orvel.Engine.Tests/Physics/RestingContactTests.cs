@@ -106,6 +106,89 @@ public class RestingContactTests
         Assert.True(lines.Count(l => l == "ball:CollisionStay:floor") > 5);
     }
 
+    public enum TriggerChange
+    {
+        BoxTeleportedOut,
+        ZoneSwitchedOff,
+        BoxDestroyed,
+        BoxPushed,
+    }
+
+    private static (PhysicsScene Scene, GameObject Zone, GameObject Box, List<string> Lines) SleepingBoxInAZoneNobodyHearsStay()
+    {
+        var s = new PhysicsScene();
+        var lines = new List<string>();
+        s.Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f), name: "floor");
+        var zone = s.Box(new Vector2(0f, 0.5f), new Vector2(2f, 2f), name: "zone", trigger: true);
+        zone.AddComponent<ComingAndGoingLog>().Lines = lines;
+        var box = s.Box(new Vector2(0f, 0.5f), Vector2.One, RigidbodyType.Dynamic, "box");
+        s.Frames(180);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping, "the box has come to rest");
+        Assert.Equal(["zone:TriggerEnter:box"], lines);
+        Assert.Equal(1, zone.GetComponent<BoxCollider>()!.ParkedPairs);
+        lines.Clear();
+        return (s, zone, box, lines);
+    }
+
+    [Theory]
+    [InlineData(TriggerChange.BoxTeleportedOut)]
+    [InlineData(TriggerChange.ZoneSwitchedOff)]
+    [InlineData(TriggerChange.BoxDestroyed)]
+    [InlineData(TriggerChange.BoxPushed)]
+    public void A_trigger_pair_set_aside_while_nobody_hears_its_stays_still_ends_when_they_part(TriggerChange change)
+    {
+        var (s, zone, box, lines) = SleepingBoxInAZoneNobodyHearsStay();
+        switch (change)
+        {
+            case TriggerChange.BoxTeleportedOut:
+                box.Transform.Position = new Vector2(6f, 0.5f);
+                break;
+            case TriggerChange.ZoneSwitchedOff:
+                zone.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+            case TriggerChange.BoxDestroyed:
+                s.Runtime.Destroy(box);
+                break;
+            case TriggerChange.BoxPushed:
+                box.GetComponent<Rigidbody>()!.Velocity = new Vector2(40f, 0f);
+                break;
+        }
+
+        for (int i = 0; i < 30 && lines.Count == 0; i++)
+        {
+            s.Frames(1);
+        }
+
+        Assert.Equal(["zone:TriggerExit:box"], lines);
+    }
+
+    [Fact]
+    public void Stays_of_a_trigger_pair_set_aside_reach_a_listener_that_joins_either_object_from_the_next_step()
+    {
+        var (s, zone, box, lines) = SleepingBoxInAZoneNobodyHearsStay();
+        s.Frames(5);
+        Assert.Empty(lines);
+
+        zone.AddComponent<ContactLog>().Lines = lines;
+        s.Frames(3);
+        Assert.Equal(Enumerable.Repeat("zone:TriggerStay:box", 3), lines);
+
+        lines.Clear();
+        box.AddComponent<ContactLog>().Lines = lines;
+        s.Frames(2);
+        Assert.Equal(["zone:TriggerStay:box", "box:TriggerStay:zone", "zone:TriggerStay:box", "box:TriggerStay:zone"], lines);
+    }
+
+    /// <summary>Hears a trigger's coming and going, not its stays.</summary>
+    private sealed class ComingAndGoingLog : Behaviour
+    {
+        public List<string> Lines { get; set; } = [];
+
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:TriggerEnter:{other.Name}");
+
+        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:TriggerExit:{other.Name}");
+    }
+
     private sealed class EnterCounter : Behaviour
     {
         public int Count { get; private set; }
