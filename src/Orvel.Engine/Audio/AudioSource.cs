@@ -10,7 +10,6 @@ public sealed class AudioSource : Behaviour
     private int voice;
     private double startedAt;
     private bool playing;
-    private int appliedSettings;
 
     public AudioClip? Clip { get; set; }
 
@@ -77,8 +76,11 @@ public sealed class AudioSource : Behaviour
 
         playing = true;
         startedAt = Runtime.Time.UnscaledTime;
-        appliedSettings = Runtime.Audio.SettingsVersion;
         voice = Runtime.Audio.Play(Clip, OwnVolume, Pitch, Loop, Channel);
+        if (voice != 0)
+        {
+            Runtime.Audio.Sounding(this, true);
+        }
     }
 
     public void Stop()
@@ -87,6 +89,7 @@ public sealed class AudioSource : Behaviour
         if (voice != 0)
         {
             Runtime.Audio.Stop(voice);
+            Runtime.Audio.Sounding(this, false);
             voice = 0;
         }
     }
@@ -110,20 +113,11 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void Update()
-    {
-        // Slider changes reach a running voice within the frame, without restarting it.
-        if (voice != 0 && Runtime.Audio.SettingsVersion != appliedSettings)
-        {
-            ApplyVolume();
-        }
-    }
-
-    private void ApplyVolume()
+    /// <summary>Puts the source's volume on its running voice (own volume, mute, channel and master).</summary>
+    internal void ApplyVolume()
     {
         if (voice != 0 && IsAttached)
         {
-            appliedSettings = Runtime.Audio.SettingsVersion;
             Runtime.Audio.SetVolume(voice, OwnVolume, Channel);
         }
     }

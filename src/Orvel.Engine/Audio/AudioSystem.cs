@@ -10,7 +10,10 @@ public sealed class AudioSystem
     private float music = 1f;
     private float sfx = 1f;
     private bool muted;
-    private int settingsVersion;
+
+    // Sources with a voice on the device: a slider or the mute reaches them at once, without
+    // restarting them, so no source needs a call every frame.
+    private readonly List<AudioSource> sounding = [];
 
     /// <summary>The device, or null to run silent. Set by the host before the first frame.</summary>
     public IAudioBackend? Backend { get; set; }
@@ -43,13 +46,22 @@ public sealed class AudioSystem
             if (muted != value)
             {
                 muted = value;
-                settingsVersion++;
+                Reapply();
             }
         }
     }
 
-    /// <summary>Grows whenever a slider or the mute changes, so running sources re-apply their volume.</summary>
-    internal int SettingsVersion => settingsVersion;
+    internal void Sounding(AudioSource source, bool on)
+    {
+        if (on)
+        {
+            sounding.Add(source);
+        }
+        else
+        {
+            sounding.Remove(source);
+        }
+    }
 
     /// <summary>Plays a clip once on the sound-effect channel; fire and forget.</summary>
     public void PlayOneShot(AudioClip? clip, float volume = 1f, float pitch = 1f)
@@ -99,7 +111,15 @@ public sealed class AudioSystem
         if (field != value)
         {
             field = value;
-            settingsVersion++;
+            Reapply();
+        }
+    }
+
+    private void Reapply()
+    {
+        for (int i = 0; i < sounding.Count; i++)
+        {
+            sounding[i].ApplyVolume();
         }
     }
 }

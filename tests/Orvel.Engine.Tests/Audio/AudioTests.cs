@@ -67,6 +67,20 @@ public class AudioTests
         rt.Tick(Clock.FixedStep);
 
         Assert.Equal(["play beep 0.5 once", "volume 1 0", "volume 1 0.5", "volume 1 0.25"], backend.Calls);
+
+        // The slider reaches a running voice at once; a stopped or destroyed source is left alone.
+        var loop = rt.CreateObject("hum").AddComponent<AudioSource>();
+        loop.Clip = HalfSecond;
+        loop.Loop = true;
+        loop.Play();
+        src.Stop();
+        backend.Calls.Clear();
+        rt.Audio.SfxVolume = 0.5f;
+        rt.Audio.Muted = true;
+        rt.Destroy(loop.GameObject);
+        rt.Tick(Clock.FixedStep);
+        rt.Audio.Muted = false;
+        Assert.Equal(["volume 2 0.5", "volume 2 0", "stop 2"], backend.Calls);
     }
 
     [Fact]
