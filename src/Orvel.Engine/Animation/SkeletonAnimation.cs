@@ -310,7 +310,8 @@ public sealed class SkeletonAnimation : Behaviour, IFigurePoseSource
 
     private void Deliver()
     {
-        if (delivering)
+        // Most frames nothing started, looped or ended.
+        if (delivering || (notices.Count == 0 && retired.Count == 0))
         {
             return;
         }
