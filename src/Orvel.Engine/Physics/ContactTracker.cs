@@ -214,6 +214,13 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Whether the sweep holds the pair of two colliders.</summary>
+    public bool IsHeld(Collider x, Collider y)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        return Find(a, b) is { Held: true };
+    }
+
     public bool WasTouched(Collider x, Collider y)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);

@@ -198,9 +198,11 @@ internal sealed partial class KinematicTriggerSweep
                 var b = e.Collider;
                 if (e.Still && !NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body.Enabled && seen.Add(b))
                 {
-                    if (e.Touching)
+                    // One held across the edge stays held: nothing of it changed.
+                    if (e.Touching && !tracker.IsHeld(a, b))
                     {
-                        tracker.Touch(a, b, null);
+                        var pair = tracker.Touch(a, b, null);
+                        pair.HoldNext = NobodyHearsStays(a, b);
                     }
 
                     s.NextEdges.Add(e);
@@ -373,9 +375,9 @@ internal sealed partial class KinematicTriggerSweep
 
         ContactPair? pair = hit ? tracker.Touch(a, b, null) : null;
 
-        // Held while nobody hears its stays: a static shape inside the box stays inside until the box leaves it.
-        if (s is not null && inside && still
-            && ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) == 0)
+        // Held while nobody hears its stays: a static shape inside the box stays inside until the box leaves it,
+        // one across its edge (looked at again only when the box changes near it) touches until then.
+        if (s is not null && inside && still && NobodyHearsStays(a, b))
         {
             pair!.HoldNext = true;
         }
@@ -383,6 +385,13 @@ internal sealed partial class KinematicTriggerSweep
         {
             // Its box is whole only when every child was looked at (not when one inside ended the look).
             s.NextEdges.Add(new SweepProbe.Edge(b, span, hit, still && !inside));
+            if (hit && still)
+            {
+                pair!.HoldNext = NobodyHearsStays(a, b);
+            }
         }
     }
+
+    private static bool NobodyHearsStays(Collider a, Collider b) =>
+        ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) == 0;
 }

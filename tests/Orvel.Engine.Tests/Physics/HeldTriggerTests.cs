@@ -151,20 +151,29 @@ public class HeldTriggerTests
     }
 
     [Theory]
-    [InlineData(Change.Destroyed, false)]
-    [InlineData(Change.SwitchedOff, false)]
-    [InlineData(Change.MovedOut, false)]
-    [InlineData(Change.MovedWithin, true)]
-    [InlineData(Change.MovedToAnIgnoredLayer, false)]
-    [InlineData(Change.ZoneMadeSolid, true)]
-    [InlineData(Change.ZoneTeleportedAway, false)]
-    [InlineData(Change.ZoneTurned, true)]
-    public void A_coin_held_inside_a_resting_zone_ends_its_pair_the_step_after_a_change_that_parts_them(Change change, bool stillInside)
+    [InlineData(Change.Destroyed, false, false)]
+    [InlineData(Change.SwitchedOff, false, false)]
+    [InlineData(Change.MovedOut, false, false)]
+    [InlineData(Change.MovedWithin, true, false)]
+    [InlineData(Change.MovedToAnIgnoredLayer, false, false)]
+    [InlineData(Change.ZoneMadeSolid, true, false)]
+    [InlineData(Change.ZoneTeleportedAway, false, false)]
+    [InlineData(Change.ZoneTurned, true, false)]
+    [InlineData(Change.Destroyed, false, true)]
+    [InlineData(Change.SwitchedOff, false, true)]
+    [InlineData(Change.MovedOut, false, true)]
+    [InlineData(Change.MovedWithin, true, true)]
+    [InlineData(Change.MovedToAnIgnoredLayer, false, true)]
+    [InlineData(Change.ZoneMadeSolid, true, true)]
+    [InlineData(Change.ZoneTeleportedAway, false, true)]
+    [InlineData(Change.ZoneTurned, true, true)]
+    public void A_coin_held_inside_or_across_the_edge_of_a_resting_zone_ends_its_pair_the_step_after_a_change_that_parts_them(Change change, bool stillInside, bool acrossTheEdge)
     {
         var s = new PhysicsScene();
         var zone = s.Box(Vector2.Zero, new Vector2(6f, 4f), RigidbodyType.Kinematic, "zone", trigger: true);
         var zoneShape = zone.GetComponent<BoxCollider>()!;
-        var coin = s.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
+        var start = acrossTheEdge ? new Vector2(3f, 0f) : new Vector2(0.5f, 0f);
+        var coin = s.Box(start, new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
         var other = s.Box(new Vector2(-1f, 0.5f), new Vector2(0.5f, 0.5f), name: "other", trigger: true);
 
         // Inside the zone's box around its round edge, but clear of the zone's corner.
@@ -220,7 +229,7 @@ public class HeldTriggerTests
         {
             coin.GetComponent<BoxCollider>()!.Enabled = true;
             coin.Layer = 0;
-            coin.Transform.Position = new Vector2(0.5f, 0f);
+            coin.Transform.Position = start;
             zone.Transform.Position = Vector2.Zero;
             s.Frames(2);
             Assert.Equal([$"exit@{changedAt}", $"enter@{changedAt + 5}"], log.Lines);
@@ -317,12 +326,14 @@ public class HeldTriggerTests
         Assert.True(roomed, "the platform found an empty room to swing in");
     }
 
-    [Fact]
-    public void A_listener_to_stays_added_to_a_held_coin_hears_them_from_the_next_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_to_stays_added_to_a_held_coin_hears_them_from_the_next_step(bool acrossTheEdge)
     {
         var s = new PhysicsScene();
         var zone = s.Box(Vector2.Zero, new Vector2(6f, 4f), RigidbodyType.Kinematic, "zone", trigger: true);
-        var coin = s.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
+        var coin = s.Box(acrossTheEdge ? new Vector2(3f, 0f) : new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), name: "coin", trigger: true);
         s.Frames(3);
         Assert.Equal(1, zone.GetComponent<BoxCollider>()!.HeldPairs);
 
