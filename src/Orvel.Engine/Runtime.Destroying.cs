@@ -49,7 +49,7 @@ public sealed partial class Runtime
 
         if (objectsDirty && destroyedSincePrune * 16 >= objects.Count)
         {
-            objects.RemoveAll(static o => o.IsDestroyed);
+            PruneObjects();
             PruneBehaviours();
             objectsDirty = false;
             destroyedSincePrune = 0;
@@ -66,18 +66,48 @@ public sealed partial class Runtime
             }
         }
 
-        objects.RemoveAll(static o => o.IsDestroyed);
+        PruneObjects();
         PruneBehaviours();
         objectsDirty = false;
         destroyedSincePrune = 0;
     }
 
+    // Plain loops, not RemoveAll: a lambda's delegate is made on its first use, and the first prune
+    // may come in the middle of play.
+    private void PruneObjects()
+    {
+        int kept = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsDestroyed)
+            {
+                objects[kept++] = objects[i];
+            }
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
+    }
+
     private void PruneBehaviours()
     {
-        behaviours.RemoveAll(static b => b.IsDestroyed);
-        fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
-        updaters.RemoveAll(static b => b.IsDestroyed);
-        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        Prune(behaviours);
+        Prune(fixedUpdaters);
+        Prune(updaters);
+        Prune(lateUpdaters);
+    }
+
+    private static void Prune(List<Behaviour> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsDestroyed)
+            {
+                list[kept++] = list[i];
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void DestroyObjectNow(GameObject root)
