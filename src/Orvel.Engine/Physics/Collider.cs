@@ -155,6 +155,9 @@ public abstract partial class Collider : Behaviour
     /// <summary>What the kinematic sweep remembers of this collider as an upright box probe.</summary>
     internal SweepProbe? SweepState { get; set; }
 
+    /// <summary>The kinematic sweep's look in which this collider was last met (met once per look).</summary>
+    internal int SweepLook { get; set; } = -1;
+
     internal PairList Pairs { get; }
 
     internal int SyncedVersion { get; set; } = -1;

@@ -27,7 +27,7 @@ internal sealed partial class KinematicTriggerSweep
     private int kinematicVersion = -1;
     private readonly ShapeOverlap overlap;
     private readonly TriggerTree triggers;
-    private readonly HashSet<Collider> seen = new(64);
+    private int look;
     private readonly QueryReportFixtureDelegate report;
     private readonly BroadPhaseQueryCallback reportTrigger;
     private const int MaxChanged = 64;
@@ -137,7 +137,7 @@ internal sealed partial class KinematicTriggerSweep
                     // Computed afresh: the fixtures' stored boxes lag behind teleports.
                     probe.Shape.ComputeAABB(out probeBox, ref probeXf, p);
                     probeChild = p;
-                    seen.Clear();
+                    look++;
                     Query(ref probeBox);
                 }
             }
@@ -161,7 +161,7 @@ internal sealed partial class KinematicTriggerSweep
             return;
         }
 
-        seen.Clear();
+        look++;
 
         found = 0;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
@@ -196,7 +196,7 @@ internal sealed partial class KinematicTriggerSweep
             {
                 var e = edges[i];
                 var b = e.Collider;
-                if (e.Still && !NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body.Enabled && seen.Add(b))
+                if (e.Still && !NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body.Enabled && FirstSight(b))
                 {
                     // One held across the edge stays held: nothing of it changed.
                     if (e.Touching && !tracker.IsHeld(a, b))
@@ -300,7 +300,7 @@ internal sealed partial class KinematicTriggerSweep
     {
         var self = probe!;
         var a = probeCollider!;
-        if (a == b || !b.IsBuilt || !seen.Add(b))
+        if (a == b || !b.IsBuilt || !FirstSight(b))
         {
             return;
         }
@@ -390,6 +390,18 @@ internal sealed partial class KinematicTriggerSweep
                 pair!.HoldNext = NobodyHearsStays(a, b);
             }
         }
+    }
+
+    // Each collider is looked at once per look (a probe's box, or one child of a probe): a mark on it, not a set to hash it into.
+    private bool FirstSight(Collider b)
+    {
+        if (b.SweepLook == look)
+        {
+            return false;
+        }
+
+        b.SweepLook = look;
+        return true;
     }
 
     private static bool NobodyHearsStays(Collider a, Collider b) =>
