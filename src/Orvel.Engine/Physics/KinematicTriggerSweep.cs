@@ -12,8 +12,9 @@ namespace Orvel.Engine.Physics;
 /// A trigger fixture asks the world's broad phase (it may meet anything); a solid one can only meet
 /// triggers, so it asks the small tree of trigger fixtures instead.
 /// An upright box probe costs per change, not per shape in it: a static shape lying inside its box
-/// is held by the tracker without being looked at while the box keeps covering it; each step only the
-/// strips the box left or entered and the shapes across its edges are looked at. Anything that comes,
+/// is held by the tracker without being looked at while the box keeps covering it, and so is a static
+/// one across its edges that nobody hears stay in while the box changes far from it; each step only the
+/// strips the box left or entered and the other shapes across its edges are looked at. Anything that comes,
 /// moves by teleport or changes kind, layer or trigger flag makes every probe look at its whole box once.
 /// A solid box probe that found no trigger near (a platform swinging between coins) keeps the empty room
 /// around it and is not looked at while it stays inside and no trigger comes into the room.

@@ -6,7 +6,8 @@ namespace Orvel.Engine.Physics;
 /// <summary>
 /// What the kinematic sweep remembers of one upright box probe between steps: its box at the last
 /// look, and the shapes near its edges (overlapping its box without lying inside it), which are
-/// looked at again every step. Static shapes inside the box are held by the tracker untouched.
+/// looked at again when they move or the box changes near them. Static shapes inside the box, and
+/// static ones on its edges that nobody hears stay in, are held by the tracker untouched.
 /// </summary>
 internal sealed class SweepProbe
 {
