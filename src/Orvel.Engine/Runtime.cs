@@ -33,6 +33,10 @@ public sealed partial class Runtime
     private long nextComponentIndex;
     private bool objectsDirty;
     private bool fixedChanged;
+
+    // The fixed pass in progress: the index being called (-1 outside it) and how far it goes.
+    private int fixedPassAt = -1;
+    private int fixedPassEnd;
     private long hierarchyVersion;
 
     public Runtime()
@@ -332,10 +336,46 @@ public sealed partial class Runtime
     internal void FixedUpdateChanged(Behaviour b)
     {
         fixedChanged = true;
-        if (b.ReceivesFixedUpdate && !b.InFixedList && (MomentsOf(b.GetType()) & (1 << (int)Moment.FixedUpdate)) != 0)
+        if (b.ReceivesFixedUpdate && !b.InFixedList && (MomentsOf(b.GetType()) & (1 << (int)Moment.FixedUpdate)) != 0 && !JoinThisPass(b))
         {
             fixedJoiners.Add(b);
         }
+    }
+
+    // A behaviour woken by one called earlier in this same fixed pass (a switch opening a door) whose
+    // place comes later in it is called in this pass too, as it would be had it never left.
+    private bool JoinThisPass(Behaviour b)
+    {
+        if (fixedPassAt < 0 || b.IsDestroyed)
+        {
+            return false;
+        }
+
+        int at = PlaceInFixedList(b);
+        if (at <= fixedPassAt)
+        {
+            return false;
+        }
+
+        b.InFixedList = true;
+        fixedUpdaters.Insert(at, b);
+        if (at <= fixedPassEnd)
+        {
+            fixedPassEnd++;
+        }
+
+        return true;
+    }
+
+    private int PlaceInFixedList(Behaviour b)
+    {
+        int at = fixedUpdaters.Count;
+        while (at > 0 && fixedUpdaters[at - 1].CreationIndex > b.CreationIndex)
+        {
+            at--;
+        }
+
+        return at;
     }
 
     // Leavers drop out; joiners go back in creation order, the order they were registered in.
@@ -365,14 +405,8 @@ public sealed partial class Runtime
                 continue;
             }
 
-            int at = fixedUpdaters.Count;
-            while (at > 0 && fixedUpdaters[at - 1].CreationIndex > b.CreationIndex)
-            {
-                at--;
-            }
-
             b.InFixedList = true;
-            fixedUpdaters.Insert(at, b);
+            fixedUpdaters.Insert(PlaceInFixedList(b), b);
         }
 
         fixedJoiners.Clear();
@@ -462,49 +496,74 @@ public sealed partial class Runtime
         return mask;
     });
 
+    // Behaviours added during a pass wait for the next one (they still get Start first).
     private void RunMoment(Moment moment)
     {
-        if (moment == Moment.FixedUpdate && fixedChanged)
+        if (moment == Moment.FixedUpdate)
         {
-            ApplyFixedChanges();
+            RunFixedPass();
+            return;
         }
 
-        var list = moment switch
-        {
-            Moment.FixedUpdate => fixedUpdaters,
-            Moment.Update => updaters,
-            _ => lateUpdaters,
-        };
-
-        // Behaviours added during this pass wait for the next one (they still get Start first).
+        var list = moment == Moment.Update ? updaters : lateUpdaters;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled || (moment == Moment.FixedUpdate && !b.ReceivesFixedUpdate))
+            if (!b.Started || !b.IsActiveAndEnabled)
             {
                 continue;
             }
 
             try
             {
-                switch (moment)
+                if (moment == Moment.Update)
                 {
-                    case Moment.FixedUpdate:
-                        b.FixedUpdate();
-                        break;
-                    case Moment.Update:
-                        b.Update();
-                        break;
-                    default:
-                        b.LateUpdate();
-                        break;
+                    b.Update();
+                }
+                else
+                {
+                    b.LateUpdate();
                 }
             }
             catch (Exception e) when (e is not MomentException)
             {
                 ReportMomentException(b, e);
             }
+        }
+    }
+
+    private void RunFixedPass()
+    {
+        if (fixedChanged)
+        {
+            ApplyFixedChanges();
+        }
+
+        fixedPassEnd = fixedUpdaters.Count;
+        try
+        {
+            for (fixedPassAt = 0; fixedPassAt < fixedPassEnd; fixedPassAt++)
+            {
+                var b = fixedUpdaters[fixedPassAt];
+                if (!b.Started || !b.IsActiveAndEnabled || !b.ReceivesFixedUpdate)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    b.FixedUpdate();
+                }
+                catch (Exception e) when (e is not MomentException)
+                {
+                    ReportMomentException(b, e);
+                }
+            }
+        }
+        finally
+        {
+            fixedPassAt = -1;
         }
     }
 

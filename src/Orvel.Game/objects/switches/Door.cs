@@ -34,6 +34,7 @@ public sealed class Door : ActionableObject
     {
         inAction = true;
         isDone = false;
+        ReceivesFixedUpdate = true;
         if (count == 0)
         {
             AudioManager.Instance?.PlayEffect(doorFlip);
@@ -45,6 +46,7 @@ public sealed class Door : ActionableObject
     {
         inAction = false;
         isDone = false;
+        ReceivesFixedUpdate = true;
         if (count == 1)
         {
             AudioManager.Instance?.PlayEffect(doorClose);
@@ -54,8 +56,10 @@ public sealed class Door : ActionableObject
 
     protected override void FixedUpdate()
     {
+        // Open, or shut and at rest: nothing to do until a switch speaks again.
         if (isDone || rigidBody is null)
         {
+            ReceivesFixedUpdate = false;
             return;
         }
 
@@ -75,6 +79,10 @@ public sealed class Door : ActionableObject
             // A body under the door is shoved out; backing off a step frees it instead of holding it in a wedge.
             p.Y = guard.ShoveCaught(boxCollider, p) ? MathF.Min(p.Y + step, targetY) : MathF.Max(p.Y - step, startY);
             rigidBody.MovePosition(p);
+        }
+        else
+        {
+            ReceivesFixedUpdate = false;
         }
     }
 }

@@ -21,18 +21,22 @@ public sealed class KinematicPlank : ActionableObject
     {
         inAction = true;
         isDone = false;
+        ReceivesFixedUpdate = true;
     }
 
     public override void UnAction()
     {
         inAction = false;
         isDone = false;
+        ReceivesFixedUpdate = true;
     }
 
     protected override void FixedUpdate()
     {
+        // At its stop it rests until its switch speaks again.
         if (isDone || rigidbody is null)
         {
+            ReceivesFixedUpdate = false;
             return;
         }
 

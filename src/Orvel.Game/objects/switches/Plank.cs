@@ -31,11 +31,20 @@ public sealed class Plank : ActionableObject
                 p.Y = MathF.Max(p.Y - step, down.Y);
                 m_rigidbody2D.MovePosition(p);
             }
+            else
+            {
+                // At its stop for good: nothing sends it anywhere again.
+                ReceivesFixedUpdate = false;
+            }
         }
         else if (p.Y < top.Y)
         {
             p.Y = MathF.Min(p.Y + step, top.Y);
             m_rigidbody2D.MovePosition(p);
+        }
+        else
+        {
+            ReceivesFixedUpdate = false;
         }
     }
 }

@@ -39,14 +39,22 @@ public sealed class DoorAndPlankTests
         var door = Door(w, 5f, speed: 3f);
         Assert.Equal(4.5f, door.targetY);
 
+        // Shut and at rest, or fully open, it sits out the fixed step until its switch speaks.
+        w.Run(0.1f);
+        Assert.False(door.ReceivesFixedUpdate);
         door.Action();
         w.Run(1.2f);
         Assert.True(door.isDone);
         Assert.Equal(4.5f, door.Transform.Position.Y, 3);
+        Assert.False(door.ReceivesFixedUpdate);
 
         door.UnAction();
         w.Run(1.2f);
         Assert.Equal(1.5f, door.Transform.Position.Y, 3);
+        Assert.False(door.ReceivesFixedUpdate);
+        door.Action();
+        w.Run(0.2f);
+        Assert.True(door.Transform.Position.Y > 1.9f);
     }
 
     [Fact]
@@ -99,6 +107,7 @@ public sealed class DoorAndPlankTests
         w.Run(1.5f);
         Assert.True(plank.isDone);
         Assert.Equal(4f, plank.Transform.Position.Y, 3);
+        Assert.False(plank.ReceivesFixedUpdate);
 
         plank.Action();
         w.Run(2f);
