@@ -191,19 +191,21 @@ internal sealed partial class KinematicTriggerSweep
                 Evaluate(changed[i]);
             }
 
-            // A static edge far from where the box changed overlaps the new box exactly as it did the old one.
+            // An edge that did not move (static, or a kinematic one standing where it stood) and lies far from
+            // where the box changed overlaps the new box exactly as it did the old one.
             var edges = s.Edges;
             for (int i = 0; i < edges.Count; i++)
             {
                 var e = edges[i];
                 var b = e.Collider;
-                if (e.Still && !NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body.Enabled && FirstSight(b))
+                if (!NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body is { Enabled: true } ob
+                    && (e.Still || (ob.Position == e.At && ob.Rotation == e.Turn)) && FirstSight(b))
                 {
-                    // One held across the edge stays held: nothing of it changed.
-                    if (e.Touching && !tracker.IsHeld(a, b))
+                    // One held across the edge stays held: nothing of it changed. One that can move is never held.
+                    if (e.Touching && (!e.Still || !tracker.IsHeld(a, b)))
                     {
                         var pair = tracker.Touch(a, b, null);
-                        pair.HoldNext = NobodyHearsStays(a, b);
+                        pair.HoldNext = e.Still && NobodyHearsStays(a, b);
                     }
 
                     s.NextEdges.Add(e);
@@ -385,7 +387,8 @@ internal sealed partial class KinematicTriggerSweep
         else if (s is not null && near)
         {
             // Its box is whole only when every child was looked at (not when one inside ended the look).
-            s.NextEdges.Add(new SweepProbe.Edge(b, span, hit, still && !inside));
+            var at = fixtures[0].Body;
+            s.NextEdges.Add(new SweepProbe.Edge(b, span, hit, still && !inside, at.Position, at.Rotation));
             if (hit && still)
             {
                 pair!.HoldNext = NobodyHearsStays(a, b);

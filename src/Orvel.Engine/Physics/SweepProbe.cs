@@ -120,10 +120,11 @@ internal sealed class SweepProbe
     }
 
     /// <summary>
-    /// A shape across the probe's edges at the last look: the box around all of it, whether it touched, and
-    /// whether it is static (its answer then holds while the probe's box changes only far from it).
+    /// A shape across the probe's edges at the last look: the box around all of it, whether it touched,
+    /// whether it is static (its answer then holds while the probe's box changes only far from it), and
+    /// where its body stood (a kinematic one's answer holds the same way while it stands there).
     /// </summary>
-    public readonly record struct Edge(Collider Collider, AABB Box, bool Touching, bool Still);
+    public readonly record struct Edge(Collider Collider, AABB Box, bool Touching, bool Still, nkast.Aether.Physics2D.Common.Vector2 At, float Turn);
 
     private static AABB Rect(float x0, float y0, float x1, float y1) =>
         new(new nkast.Aether.Physics2D.Common.Vector2(x0, y0), new nkast.Aether.Physics2D.Common.Vector2(x1, y1));

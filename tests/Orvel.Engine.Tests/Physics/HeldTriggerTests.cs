@@ -343,6 +343,91 @@ public class HeldTriggerTests
         Assert.Empty(stays.Lines);
     }
 
+    [Fact]
+    public void A_kinematic_block_on_a_zone_s_edge_standing_or_moving_meets_and_leaves_it_at_the_steps_a_test_every_step_gives()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box(Vector2.Zero, new Vector2(6f, 4f), RigidbodyType.Kinematic, "zone", trigger: true);
+        var zoneShape = zone.GetComponent<BoxCollider>()!;
+        var zoneBody = zone.GetComponent<Rigidbody>()!;
+        var block = s.Box(new Vector2(3f, 0f), new Vector2(0.5f, 0.5f), RigidbodyType.Kinematic, "block");
+        var blockShape = block.GetComponent<BoxCollider>()!;
+        var blockBody = block.GetComponent<Rigidbody>()!;
+        var log = block.AddComponent<MomentLog>();
+        log.Steps = () => s.Runtime.Physics.StepCount;
+
+        var expected = new List<string>();
+        bool was = false;
+        void Step(Vector2 zoneTo, Vector2 blockTo, bool teleport = false)
+        {
+            zoneBody.MovePosition(zoneTo);
+            if (teleport)
+            {
+                block.Transform.Position = blockTo;
+            }
+            else
+            {
+                blockBody.MovePosition(blockTo);
+            }
+
+            s.Frames(1);
+            bool now = Touching(s.Runtime.Physics, zoneShape, blockShape);
+            if (now != was)
+            {
+                expected.Add($"{(now ? "enter" : "exit")}@{s.Runtime.Physics.StepCount}");
+            }
+
+            was = now;
+        }
+
+        // Both standing; the zone rising (its box changes far from the block); the block going out, standing
+        // outside, coming back; the zone swinging across it; the block taken away at once and put back.
+        var z = Vector2.Zero;
+        var b = new Vector2(3f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            Step(z, b);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            z.Y += 0.02f;
+            Step(z, b);
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            b.X += 0.05f;
+            Step(z, b);
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            Step(z, b);
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            b.X -= 0.05f;
+            Step(z, b);
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            z.X += i < 20 ? 0.03f : -0.05f;
+            Step(z, b);
+        }
+
+        b = new Vector2(z.X + 3f, 0f);
+        Step(z, b, teleport: true);
+        Step(z, b);
+        Step(z, new Vector2(40f, 0f), teleport: true);
+        Step(z, new Vector2(40f, 0f));
+
+        Assert.Equal(expected, log.Lines);
+        Assert.Equal(6, expected.Count);
+    }
+
     // Every coin against the zone, as the sweep decides it: boxes overlap, and the shapes do (or one box lies inside an upright other).
     private static bool Touching(PhysicsWorld physics, Collider zone, Collider coin)
     {
