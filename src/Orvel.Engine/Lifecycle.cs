@@ -8,6 +8,10 @@ internal sealed class Lifecycle(Runtime runtime)
     // list; returned lists are kept, so showing a pooled object allocates nothing.
     private readonly Stack<List<Behaviour>> spareLists = new();
 
+    // A queued behaviour can only become ready to start through Enable; until one runs, the queue's
+    // waiting ones (on hidden objects) need not be looked at again.
+    private bool mayStart;
+
     public bool HasPendingStarts => startQueue.Count > 0;
 
     /// <summary>
@@ -56,6 +60,7 @@ internal sealed class Lifecycle(Runtime runtime)
         }
 
         b.IsEnabledState = true;
+        mayStart = true;
         ComponentChanged(b);
         runtime.Guard(b, static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
@@ -108,6 +113,12 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Runs Start for every queued behaviour that is active and enabled, including ones queued meanwhile.</summary>
     public void RunStarts()
     {
+        if (!mayStart)
+        {
+            return;
+        }
+
+        mayStart = false;
         int i = 0;
         while (i < startQueue.Count)
         {

@@ -52,6 +52,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void One_hidden_before_its_start_waits_through_frames_and_starts_when_shown_or_enabled_again()
+    {
+        var rt = NewRuntime();
+        var parent = rt.CreateObject("p");
+        rt.CreateObject("a", parent.Transform).AddComponent<Recorder>();
+        var b = rt.CreateObject("b").AddComponent<Recorder>();
+        parent.SetActive(false);
+        b.Enabled = false;
+        for (int i = 0; i < 3; i++)
+        {
+            rt.Tick(Clock.FixedStep);
+        }
+
+        Assert.DoesNotContain("a:Start", log);
+        Assert.DoesNotContain("b:Start", log);
+        parent.SetActive(true);
+        rt.Tick(Clock.FixedStep);
+        Assert.Contains("a:Start", log);
+        Assert.DoesNotContain("b:Start", log);
+        b.Enabled = true;
+        rt.Tick(Clock.FixedStep);
+        Assert.Contains("b:Start", log);
+        Assert.Single(log, x => x == "a:Start");
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         var rt = NewRuntime();
