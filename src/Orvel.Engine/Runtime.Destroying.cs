@@ -12,6 +12,11 @@ public sealed partial class Runtime
     // level then costs its own share, not a pass over the level.
     private int destroyedSincePrune;
 
+    // Made once with the type: a lambda's delegate is made on its first use, and the first batch may
+    // come in the middle of play.
+    private static readonly Predicate<GameObject> ObjectGone = static o => o.IsDestroyed;
+    private static readonly Predicate<Behaviour> BehaviourGone = static b => b.IsDestroyed;
+
     private void FlushDestroys()
     {
         // Destroys can queue more destroys (OnDestroy handlers); run until quiet.
@@ -72,42 +77,14 @@ public sealed partial class Runtime
         destroyedSincePrune = 0;
     }
 
-    // Plain loops, not RemoveAll: a lambda's delegate is made on its first use, and the first prune
-    // may come in the middle of play.
-    private void PruneObjects()
-    {
-        int kept = 0;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (!objects[i].IsDestroyed)
-            {
-                objects[kept++] = objects[i];
-            }
-        }
-
-        objects.RemoveRange(kept, objects.Count - kept);
-    }
+    private void PruneObjects() => objects.RemoveAll(ObjectGone);
 
     private void PruneBehaviours()
     {
-        Prune(behaviours);
-        Prune(fixedUpdaters);
-        Prune(updaters);
-        Prune(lateUpdaters);
-    }
-
-    private static void Prune(List<Behaviour> list)
-    {
-        int kept = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (!list[i].IsDestroyed)
-            {
-                list[kept++] = list[i];
-            }
-        }
-
-        list.RemoveRange(kept, list.Count - kept);
+        behaviours.RemoveAll(BehaviourGone);
+        fixedUpdaters.RemoveAll(BehaviourGone);
+        updaters.RemoveAll(BehaviourGone);
+        lateUpdaters.RemoveAll(BehaviourGone);
     }
 
     private void DestroyObjectNow(GameObject root)

@@ -274,6 +274,13 @@ public sealed partial class Runtime
 
     internal void HierarchyChanged() => hierarchyVersion++;
 
+    /// <summary>An object changed parent: its hierarchy state and the UI's trees may both differ.</summary>
+    internal void ParentChanged()
+    {
+        hierarchyVersion++;
+        Lifecycle.TreeChanged();
+    }
+
     internal long NextComponentIndex() => nextComponentIndex++;
 
     internal void RegisterBehaviour(Behaviour b)

@@ -175,8 +175,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        GameObject.Runtime.HierarchyChanged();
-        GameObject.Runtime.Lifecycle.TreeChanged();
+        GameObject.Runtime.ParentChanged();
 
         if (worldPositionStays)
         {
@@ -235,8 +234,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent.children.Add(this);
-        GameObject.Runtime.HierarchyChanged();
-        GameObject.Runtime.Lifecycle.TreeChanged();
+        GameObject.Runtime.ParentChanged();
         MarkDirty();
     }
 
