@@ -4,20 +4,8 @@ using Orvel.Engine.UI;
 
 namespace Orvel.Engine.Tests.UI;
 
-public class PointerTests
+public class PointerTests : PointerTestBase
 {
-    private readonly Runtime rt = new() { RethrowMomentExceptions = true };
-    private readonly GameObject canvas;
-    private readonly List<string> log = [];
-
-    public PointerTests()
-    {
-        // 1920 × 1080 window: window pixels equal canvas units with y flipped.
-        Display.Of(rt).SetWindowSize(1920, 1080);
-        canvas = rt.CreateObject("canvas");
-        canvas.AddComponent<Canvas>();
-    }
-
     [Fact]
     public void Release_on_the_button_gives_down_up_click_exit()
     {
@@ -118,41 +106,5 @@ public class PointerTests
         Release(1060, 540);
 
         Assert.Equal([0.25f, 0.75f], values);
-    }
-
-    private UIButton Button(string name, Vector2 canvasCentre)
-    {
-        var go = rt.CreateObject(name, canvas.Transform);
-        var r = go.AddComponent<RectTransform>();
-        r.AnchorMin = r.AnchorMax = Vector2.Zero;
-        r.SizeDelta = new Vector2(100, 100);
-        r.AnchoredPosition = canvasCentre;
-        go.AddComponent<UIImage>();
-        var b = go.AddComponent<UIButton>();
-        b.PointerDown += () => log.Add($"{name} down");
-        b.PointerUp += () => log.Add($"{name} up");
-        b.Click += () => log.Add($"{name} click");
-        b.PointerExit += () => log.Add($"{name} exit");
-        return b;
-    }
-
-    private void Press(float x, float y)
-    {
-        rt.Input.SetPointerPosition(new Vector2(x, 1080 - y));
-        rt.Input.SetPointerButton(true);
-        rt.Tick(Clock.FixedStep);
-    }
-
-    private void Move(float x, float y)
-    {
-        rt.Input.SetPointerPosition(new Vector2(x, 1080 - y));
-        rt.Tick(Clock.FixedStep);
-    }
-
-    private void Release(float x, float y)
-    {
-        rt.Input.SetPointerPosition(new Vector2(x, 1080 - y));
-        rt.Input.SetPointerButton(false);
-        rt.Tick(Clock.FixedStep);
     }
 }

@@ -8,19 +8,9 @@ namespace Orvel.Engine.Tests.UI;
 /// The pointer rests while the UI under it changes: the canvas hit-tests only on pointer news or a
 /// change, so every change that matters must reach it.
 /// </summary>
-public class RestingPointerTests
+public class RestingPointerTests : PointerTestBase
 {
     private static readonly Vector2 Spot = new(500, 500);
-    private readonly Runtime rt = new() { RethrowMomentExceptions = true };
-    private readonly GameObject canvas;
-    private readonly List<string> log = [];
-
-    public RestingPointerTests()
-    {
-        Display.Of(rt).SetWindowSize(1920, 1080);
-        canvas = rt.CreateObject("canvas");
-        canvas.AddComponent<Canvas>();
-    }
 
     public static TheoryData<string> Arrivals => new()
     {
@@ -261,35 +251,12 @@ public class RestingPointerTests
         return image;
     }
 
-    private UIButton Button(string name, Vector2 canvasCentre, Transform parent)
-    {
-        var go = rt.CreateObject(name, parent);
-        var r = go.AddComponent<RectTransform>();
-        r.AnchorMin = r.AnchorMax = Vector2.Zero;
-        r.SizeDelta = new Vector2(100, 100);
-        r.AnchoredPosition = canvasCentre;
-        go.AddComponent<UIImage>();
-        var b = go.AddComponent<UIButton>();
-        b.PointerDown += () => log.Add($"{name} down");
-        b.PointerUp += () => log.Add($"{name} up");
-        b.Click += () => log.Add($"{name} click");
-        b.PointerExit += () => log.Add($"{name} exit");
-        return b;
-    }
-
-    private void RestAt(Vector2 canvasPoint)
-    {
-        rt.Input.SetPointerPosition(new Vector2(canvasPoint.X, 1080 - canvasPoint.Y));
-        rt.Tick(Clock.FixedStep);
-    }
+    private void RestAt(Vector2 canvasPoint) => Move(canvasPoint.X, canvasPoint.Y);
 
     private void Click(Vector2 canvasPoint)
     {
-        rt.Input.SetPointerPosition(new Vector2(canvasPoint.X, 1080 - canvasPoint.Y));
-        rt.Input.SetPointerButton(true);
-        rt.Tick(Clock.FixedStep);
-        rt.Input.SetPointerButton(false);
-        rt.Tick(Clock.FixedStep);
+        Press(canvasPoint.X, canvasPoint.Y);
+        Release(canvasPoint.X, canvasPoint.Y);
     }
 
     private sealed class PressCounter : Behaviour, IPointerDownHandler
