@@ -115,7 +115,13 @@ internal static class OverheadBench
 
         int warmSteps = scene == Scene.Level ? options.SceneWarmUpSteps : 2 * options.SceneWarmUpSteps;
         StepTimer.WarmUp(engine, warmSteps, 0);
-        raw ??= RawPhysicsCopy.Of(rt.Physics, LevelCopies.Driven);
+        if (raw is null)
+        {
+            // The camera zone, doors and planks the game moves move on the bare side too, as the stress scenes' platforms do.
+            raw = RawPhysicsCopy.Of(rt.Physics, LevelCopies.Driven);
+            raw.FollowKinematic();
+        }
+
         int dynamic = DynamicBodies(rt);
         int awake = rt.Physics.AwakeBodyCount;
         Action rawStep = () => raw.Step(Clock.FixedStep);
@@ -192,7 +198,7 @@ internal static class OverheadBench
     {
         string us(double s) => BenchLine.Number(s * 1e6, "0.0") + " us";
         return scene == Scene.Level
-            ? $"the level's bare step is {us(raw)}, so the budget leaves {us(raw * (Budget - 1))} for everything the engine and the game add to it; they add {us(engine - library)}: the game's frame work outside physics {us(engine - physics)} (most of it the ball's ground check, which as the step's first query also brings in the camera zone's move, and the library then looks for the zone's new contacts against everything in view; then the look under the ball for something to push, the camera rig, the animations, the backdrop and the HUD; idle switches, doors, planks and coins sit out the fixed step), and the engine's physics layer around the library's step ({us(library)}) {us(physics - library)}: the kinematic sweep {us(sweep)} (the camera zone and the level's platforms and doors against the coins and blocks across their edges; those held inside cost nothing), the rest the contact moments delivered (a floor switch hears the block resting on it every step), the walk over the moving bodies' contacts and the per-body work before and after the step"
+            ? $"the level's bare step is {us(raw)}, so the budget leaves {us(raw * (Budget - 1))} for everything the engine and the game add to it; they add {us(engine - library)}: the game's frame work outside physics {us(engine - physics)} (the ball's ground check and its look under it for something to push, the camera rig, the animations, the backdrop, the water and the HUD; idle switches, doors, planks and coins sit out the fixed step), and the engine's physics layer around the library's step ({us(library)}) {us(physics - library)}: the kinematic sweep {us(sweep)} (the camera zone and the level's platforms and doors against the coins and blocks across their edges; those held inside cost nothing), the rest the contact moments delivered (a floor switch hears the block resting on it every step), the walk over the moving bodies' contacts and the per-body work before and after the step"
             : $"the engine's physics layer takes {us(physics)} against the bare copy's {us(raw)}: the library's own step of the engine's world takes {us(library)} of it (same bodies, fixtures, proxies, settings and history, and none of the engine's contact callbacks fires in these steps; both sides are stepped in turn, so what is left is most likely where the engine's library objects lie in memory, built one by one among the game's objects), the rest is the engine's: the per-body work before and after the step (awake and edited bodies only; sleeping ones are not visited), the walk over the moving bodies' contacts and the kinematic sweep ({us(sweep)}: the camera zone's edges, and each moving platform's check that it still swings in the empty room it found around it); {us(engine - physics)} is the game outside physics (the ball's checks, the HUD's pointer, the camera rig)";
     }
 

@@ -9,6 +9,7 @@ namespace Orvel.Engine.Cameras;
 /// never passes, and a decaying shake. Disable the behaviour to stop following. It carries the
 /// camera zone: a child object tagged "MainCamera" with a kinematic trigger box the size of the view
 /// plus <see cref="ZoneMargin"/>, so objects get trigger moments as they come into view and leave it.
+/// The zone follows the camera by motion in the next step (<see cref="Rigidbody.MovesToTransformEdits"/>).
 /// Main thread; world units and seconds of game time.
 /// </summary>
 public sealed class CameraRig : Behaviour
@@ -239,6 +240,8 @@ public sealed class CameraRig : Behaviour
         child.Layer = layer >= 0 ? layer : 0;
         var body = child.GetComponent<Rigidbody>() ?? child.AddComponent<Rigidbody>();
         body.BodyType = RigidbodyType.Kinematic;
+        // Carried every frame the camera moves: by motion the library looks for its contacts far less often.
+        body.MovesToTransformEdits = true;
         var box = child.GetComponent<BoxCollider>() ?? child.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         var cam = Camera;

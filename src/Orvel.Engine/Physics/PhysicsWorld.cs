@@ -161,6 +161,11 @@ public sealed class PhysicsWorld
                 if (rb.Body is { } b && rb.Transform.Version != rb.SyncedVersion)
                 {
                     rb.SyncedVersion = rb.Transform.Version;
+                    if (rb.MoveToEdit())
+                    {
+                        continue;
+                    }
+
                     Teleport(b, rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DegToRad);
                 }
             }
@@ -208,6 +213,16 @@ public sealed class PhysicsWorld
         {
             ShapesChanged(body);
         }
+    }
+
+    /// <summary>
+    /// Puts a body that the step carried to within rounding of its target exactly on it. The step has
+    /// already looked for its contacts there, so the library is not asked again.
+    /// </summary>
+    internal void Snap(Body body, nkast.Aether.Physics2D.Common.Vector2 position, float angle)
+    {
+        body.SetTransformIgnoreContacts(ref position, angle);
+        Triggers.Teleported(body);
     }
 
     /// <summary>The kinematic sweep looks again at the colliders of a static body that moved at once.</summary>

@@ -18,6 +18,7 @@ public sealed class RawPhysicsCopy
     private readonly List<(Body Body, float Scale)> scaled = [];
     private readonly Dictionary<Body, Body> copies = [];
     private readonly List<(Body Body, Func<float, System.Numerics.Vector2> Path)> driven = [];
+    private readonly List<(Body From, Body To)> followed = [];
     private float time;
 
     private RawPhysicsCopy(World world)
@@ -97,7 +98,27 @@ public sealed class RawPhysicsCopy
         }
     }
 
-    /// <summary>One step, with the forces that stand in for gravity scales other than 1 and the driven bodies' velocities.</summary>
+    /// <summary>
+    /// Every kinematic body of the copy follows its original from now on: before each step it gets the
+    /// velocity that carries it to where the original is, as bare library code moves a kinematic body,
+    /// so the copy pays for the same moving doors, planks and camera zone as the game.
+    /// </summary>
+    public void FollowKinematic()
+    {
+        foreach (var (from, to) in copies)
+        {
+            if (from.BodyType == BodyKind.Kinematic)
+            {
+                followed.Add((from, to));
+            }
+        }
+    }
+
+    /// <summary>Where the copy of <paramref name="source"/> is now, or null when it has none.</summary>
+    internal System.Numerics.Vector2? PositionOf(Rigidbody source) =>
+        source.Body is { } b && copies.TryGetValue(b, out var c) ? c.Position.ToNumerics() : null;
+
+    /// <summary>One step, with the forces that stand in for gravity scales other than 1 and the driven and following bodies' velocities.</summary>
     public void Step(float dt)
     {
         time += dt;
@@ -105,6 +126,14 @@ public sealed class RawPhysicsCopy
         {
             var (b, path) = driven[i];
             b.LinearVelocity = ((path(time) - b.Position.ToNumerics()) / dt).ToAether();
+        }
+
+        float rate = 1f / dt;
+        for (int i = 0; i < followed.Count; i++)
+        {
+            var (from, to) = followed[i];
+            to.LinearVelocity = (from.Position - to.Position) * rate;
+            to.AngularVelocity = (from.Rotation - to.Rotation) * rate;
         }
 
         var g = world.Gravity;

@@ -118,6 +118,15 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// For a kinematic body carried every frame (the camera zone): an edit of its transform, its own or
+    /// an ancestor's, moves it there during the next step, as <see cref="MovePosition"/> does, instead of
+    /// at once. The library looks for a body's new contacts against everything around it each time it
+    /// jumps out of its box; a body moving by motion has that box stretched ahead of it and leaves it
+    /// far less often. What touches it hears it one step later than after a jump.
+    /// </summary>
+    public bool MovesToTransformEdits { get; set; }
+
     /// <summary>Continuous collision against other moving bodies (fast small bodies).</summary>
     public bool Continuous
     {
@@ -340,10 +349,13 @@ public sealed class Rigidbody : Behaviour
         if (Transform.Version != SyncedVersion)
         {
             SyncedVersion = Transform.Version;
-            Runtime.Physics.Teleport(b, Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
-            if (b.BodyType != BodyKind.Static && b.Enabled)
+            if (!MoveToEdit())
             {
-                b.Awake = true;
+                Runtime.Physics.Teleport(b, Transform.Position.ToAether(), Transform.Rotation * AetherConvert.DegToRad);
+                if (b.BodyType != BodyKind.Static && b.Enabled)
+                {
+                    b.Awake = true;
+                }
             }
         }
 
@@ -381,6 +393,26 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>A transform edit of a body that <see cref="MovesToTransformEdits"/> becomes a move in the next step; false for the others.</summary>
+    internal bool MoveToEdit()
+    {
+        if (!MovesToTransformEdits || body is not { Enabled: true } b || b.BodyType != BodyKind.Kinematic)
+        {
+            return false;
+        }
+
+        hasMove = true;
+        moveTarget = Transform.Position;
+        float degrees = Transform.Rotation;
+        if (degrees * AetherConvert.DegToRad != b.Rotation)
+        {
+            hasTurn = true;
+            turnTarget = degrees;
+        }
+
+        return true;
+    }
+
     /// <summary>After a step: ends moves exactly on target and writes the pose into the transform.</summary>
     internal void AfterStep()
     {
@@ -409,7 +441,7 @@ public sealed class Rigidbody : Behaviour
             moving = turning = false;
             if (p != b.Position || r != b.Rotation)
             {
-                Runtime.Physics.Teleport(b, p, r);
+                Runtime.Physics.Snap(b, p, r);
             }
         }
 

@@ -48,6 +48,47 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_carried_kinematic_trigger_that_moves_to_edits_gets_there_in_the_step_and_is_heard_a_step_later()
+    {
+        var s = new PhysicsScene();
+        s.Runtime.Physics.Gravity = Vector2.Zero;
+        var heard = new Dictionary<bool, MomentLog>();
+        var zones = new Dictionary<bool, Rigidbody>();
+        foreach (bool byMotion in new[] { false, true })
+        {
+            float y = byMotion ? 10f : 0f;
+            var rig = s.Runtime.CreateObject("rig");
+            rig.Transform.Position = new Vector2(0f, y);
+            var zone = s.Box(new Vector2(0f, y), new Vector2(2f, 2f), RigidbodyType.Kinematic, "zone", trigger: true);
+            zone.Transform.SetParent(rig.Transform);
+            zones[byMotion] = zone.GetComponent<Rigidbody>()!;
+            zones[byMotion].MovesToTransformEdits = byMotion;
+            var ball = s.Ball(new Vector2(5f, y), 0.4f);
+            ball.GetComponent<Rigidbody>()!.CanSleep = false;
+            heard[byMotion] = ball.AddComponent<MomentLog>();
+            heard[byMotion].Steps = () => s.Runtime.Physics.StepCount;
+        }
+
+        s.Frames(2);
+        foreach (bool byMotion in new[] { false, true })
+        {
+            zones[byMotion].Transform.Parent!.Position = new Vector2(4.7f, byMotion ? 10f : 0f);
+        }
+
+        // Until the step, a query finds the jumping zone at its new place and the moving one where it was.
+        s.Runtime.Physics.SyncTransforms();
+        Assert.Equal(4.7f, zones[false].Body!.Position.X);
+        Assert.Equal(0f, zones[true].Body!.Position.X);
+
+        s.Frames(2);
+        Assert.Equal(new Vector2(4.7f, 10f), zones[true].Position);
+        Assert.Equal(new Vector2(4.7f, 10f), zones[true].Transform.Position);
+        Assert.Equal(Vector2.Zero, zones[true].Velocity);
+        Assert.Equal(["enter@3"], heard[false].Lines);
+        Assert.Equal(["enter@4"], heard[true].Lines);
+    }
+
+    [Fact]
     public void Switching_to_kinematic_stops_the_fall_and_back_to_dynamic_resumes_it()
     {
         var s = new PhysicsScene();
