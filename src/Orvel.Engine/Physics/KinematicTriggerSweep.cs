@@ -14,7 +14,9 @@ namespace Orvel.Engine.Physics;
 /// An upright box probe costs per change, not per shape in it: a static shape lying inside its box
 /// is held by the tracker without being looked at while the box keeps covering it, and so is a static
 /// one across its edges that nobody hears stay in while the box changes far from it; each step only the
-/// strips the box left or entered and the other shapes across its edges are looked at. Anything that comes,
+/// strips the box left or entered and the other shapes across its edges are looked at. A box that stands
+/// where it stood, with nothing come or changed, visits only the shapes across its edges that can move or
+/// whose stays somebody hears. Anything that comes,
 /// moves by teleport or changes kind, layer or trigger flag makes every probe look at its whole box once.
 /// A solid box probe that found no trigger near (a platform swinging between coins) keeps the empty room
 /// around it and is not looked at while it stays inside and no trigger comes into the room.
@@ -166,6 +168,11 @@ internal sealed partial class KinematicTriggerSweep
 
         found = 0;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
+        if (count == 0 && changed.Count == 0 && s.HoldsLetSeen == tracker.HoldsLet && TouchLive(s, a))
+        {
+            s.LastRun = runs;
+            return;
+        }
         bool whole = count != 0 && (count < 0 || a.HeldPairs == 0);
 
         if (count > 0 && a.HeldPairs == 0)
@@ -201,14 +208,7 @@ internal sealed partial class KinematicTriggerSweep
                 if (!NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body is { Enabled: true } ob
                     && (e.Still || (ob.Position == e.At && ob.Rotation == e.Turn)) && FirstSight(b))
                 {
-                    // One held across the edge stays held: nothing of it changed. One that can move is never held.
-                    if (e.Touching && (!e.Still || !tracker.IsHeld(a, b)))
-                    {
-                        var pair = tracker.Touch(a, b, null);
-                        pair.HoldNext = e.Still && NobodyHearsStays(a, b);
-                    }
-
-                    s.NextEdges.Add(e);
+                    s.AddEdge(e, TouchEdge(e, a));
                     continue;
                 }
 
@@ -230,7 +230,47 @@ internal sealed partial class KinematicTriggerSweep
         s.Box = probeBox;
         s.LastRun = runs;
         s.Epoch = epoch;
+        s.HoldsLetSeen = tracker.HoldsLet;
         s.SwapEdges();
+    }
+
+    // One held across the edge stays held: nothing of it changed. One that can move is never held.
+    // Whether the edge is quiet: static, and apart or held (from the next step on).
+    private bool TouchEdge(in SweepProbe.Edge e, Collider a)
+    {
+        if (e.Touching && (!e.Still || !tracker.IsHeld(a, e.Collider)))
+        {
+            var pair = tracker.Touch(a, e.Collider, null);
+            pair.HoldNext = e.Still && NobodyHearsStays(a, e.Collider);
+            return pair.HoldNext;
+        }
+
+        return e.Still;
+    }
+
+    // The box stands where it stood, nothing came or changed and no hold was let go: the quiet edges answer
+    // as they did, and the live ones do too if each stands where it stood. False (nothing done) when one moved.
+    private bool TouchLive(SweepProbe s, Collider a)
+    {
+        var edges = s.Edges;
+        var live = s.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var e = edges[live[i]];
+            var b = e.Collider;
+            if (!b.IsBuilt || b.Fixtures.Count == 0 || b.Fixtures[0].Body is not { Enabled: true } ob
+                || (!e.Still && (ob.Position != e.At || ob.Rotation != e.Turn)))
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < live.Count; i++)
+        {
+            TouchEdge(edges[live[i]], a);
+        }
+
+        return true;
     }
 
     // Whether a box comes within a margin (more than the shapes' skins and the overlap test's tolerance) of the strips.
@@ -388,11 +428,14 @@ internal sealed partial class KinematicTriggerSweep
         {
             // Its box is whole only when every child was looked at (not when one inside ended the look).
             var at = fixtures[0].Body;
-            s.NextEdges.Add(new SweepProbe.Edge(b, span, hit, still && !inside, at.Position, at.Rotation));
+            bool quiet = still && !inside;
             if (hit && still)
             {
                 pair!.HoldNext = NobodyHearsStays(a, b);
+                quiet &= pair.HoldNext;
             }
+
+            s.AddEdge(new SweepProbe.Edge(b, span, hit, still && !inside, at.Position, at.Rotation), quiet);
         }
     }
 

@@ -14,6 +14,8 @@ internal sealed class SweepProbe
     // Room for a crowded edge up front: growing in play would allocate.
     private List<Edge> edges = new(32);
     private List<Edge> nextEdges = new(32);
+    private List<int> live = new(32);
+    private List<int> nextLive = new(32);
 
     /// <summary>The probe's fixture at the last look (a rebuilt collider has a new one).</summary>
     public Fixture? Fixture { get; set; }
@@ -39,14 +41,36 @@ internal sealed class SweepProbe
     /// <summary>The sweep's run before which no room is looked for again (after one that held something).</summary>
     public int RoomRetry { get; set; }
 
+    /// <summary>The tracker's count of let-go holds at the last look; while it stands, every hold the probe had is kept.</summary>
+    public int HoldsLetSeen { get; set; } = -1;
+
     public List<Edge> Edges => edges;
 
+    /// <summary>
+    /// Where in <see cref="Edges"/> the edges lie that a look must visit even when nothing changed: those
+    /// that can move, and those touching that are not held (somebody hears their stays).
+    /// </summary>
+    public List<int> Live => live;
+
     public List<Edge> NextEdges => nextEdges;
+
+    /// <summary>Keeps an edge for the next look; a quiet one (static, and apart or held) need not be visited while nothing changes.</summary>
+    public void AddEdge(in Edge e, bool quiet)
+    {
+        if (!quiet)
+        {
+            nextLive.Add(nextEdges.Count);
+        }
+
+        nextEdges.Add(e);
+    }
 
     public void SwapEdges()
     {
         (edges, nextEdges) = (nextEdges, edges);
+        (live, nextLive) = (nextLive, live);
         nextEdges.Clear();
+        nextLive.Clear();
     }
 
     public void Forget()
@@ -55,6 +79,8 @@ internal sealed class SweepProbe
         Room = null;
         edges.Clear();
         nextEdges.Clear();
+        live.Clear();
+        nextLive.Clear();
         LastRun = int.MinValue;
     }
 
