@@ -16,16 +16,33 @@ internal sealed class ContactDelivery(Runtime runtime)
             return;
         }
 
+        // Each side only when it listens (a switch hears the camera zone's stays, the zone does not);
+        // the second side is asked after the first one's handlers ran, which may have added a listener.
         if (pair.IsTrigger)
         {
-            SendTrigger(pair.A, pair.B, kind);
-            SendTrigger(pair.B, pair.A, kind);
+            if ((pair.A.ContactMoments() & bit) != 0)
+            {
+                SendTrigger(pair.A, pair.B, kind);
+            }
+
+            if ((pair.B.ContactMoments() & bit) != 0)
+            {
+                SendTrigger(pair.B, pair.A, kind);
+            }
+
             return;
         }
 
         pair.Fill(kind == ContactTracker.Kind.Enter, kind != ContactTracker.Kind.Exit);
-        SendCollision(pair.A, pair.ForA, kind);
-        SendCollision(pair.B, pair.ForB, kind);
+        if ((pair.A.ContactMoments() & bit) != 0)
+        {
+            SendCollision(pair.A, pair.ForA, kind);
+        }
+
+        if ((pair.B.ContactMoments() & bit) != 0)
+        {
+            SendCollision(pair.B, pair.ForB, kind);
+        }
     }
 
     private void SendTrigger(Collider own, Collider other, ContactTracker.Kind kind)
