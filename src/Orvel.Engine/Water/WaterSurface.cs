@@ -18,6 +18,8 @@ public sealed class WaterSurface : Behaviour
     private readonly SplashParticle[] pool = new SplashParticle[PoolSize];
     private SurfaceColumns? columns;
     private Vector2[] surface = [];
+    private float waveTime;
+    private bool waveStale;
     private Vector2 size = new(10f, 4f);
     private BoxCollider? box;
     private BuoyancyArea? buoyancy;
@@ -97,8 +99,20 @@ public sealed class WaterSurface : Behaviour
     /// <summary>World height of the surface at rest.</summary>
     public float SurfaceLevel => Transform.Position.Y + (size.Y * 0.5f * Transform.LossyScale.Y);
 
-    /// <summary>Surface points in local space, left to right; refreshed every frame.</summary>
-    public ReadOnlySpan<Vector2> SurfacePoints => surface;
+    /// <summary>Surface points in local space, left to right, as of the last frame; worked out when read, so water nobody draws costs no waves.</summary>
+    public ReadOnlySpan<Vector2> SurfacePoints
+    {
+        get
+        {
+            if (waveStale)
+            {
+                waveStale = false;
+                Wave(EnsureSurface(), waveTime);
+            }
+
+            return surface;
+        }
+    }
 
     /// <summary>The drop pool; draw the entries that are <see cref="SplashParticle.Active"/>.</summary>
     public ReadOnlySpan<SplashParticle> Particles => pool;
@@ -175,7 +189,8 @@ public sealed class WaterSurface : Behaviour
             AdvanceDrops(dt);
         }
 
-        Wave(cols, (float)Runtime.Time.Time);
+        waveTime = (float)Runtime.Time.Time;
+        waveStale = true;
     }
 
     // Two travelling sines over evenly spaced points: each is walked along the surface by turning
