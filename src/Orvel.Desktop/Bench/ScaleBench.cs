@@ -3,7 +3,8 @@ namespace Orvel.Desktop.Bench;
 /// <summary>
 /// How far the simulation scales: the generated stress level with its enemies at 1× to 64× bodies
 /// (and the enemies' stress fixture when the repository has one), in simulated seconds per wall
-/// second. Rows under 50× show where a level that size would miss the shipped levels' budget.
+/// second. No budget of its own: each row says whether it stays over the shipped levels' 50×, and a
+/// note says from which size on the generated level falls under it.
 /// </summary>
 internal static class ScaleBench
 {
@@ -11,11 +12,19 @@ internal static class ScaleBench
 
     public static void Run(BenchReport report, BenchOptions options, string root)
     {
+        int? under = null;
         foreach (int scale in options.Quick ? [1] : Scales)
         {
             var run = LevelRun.OpenStress(scale, Path.Combine(root, $"scale-{scale}"), out string? problem, enemies: true);
-            Measure(report, options, run, problem, $"stress level {scale}x", scale);
+            if (Measure(report, options, run, problem, $"stress level {scale}x", scale) < SimulationBench.Budget)
+            {
+                under ??= scale;
+            }
         }
+
+        report.Note(under is { } from
+            ? $"the generated level falls under 50x real time from {from}x on (50x is the shipped levels' budget; this level shows where one that size would miss it)"
+            : "the generated level stays over 50x real time at every size measured");
 
         if (Orvel.Content.ContentFolder.BesideAssembly().FixtureFile("stress_enemies") is { } file && File.Exists(file))
         {
@@ -28,12 +37,13 @@ internal static class ScaleBench
         }
     }
 
-    private static void Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title, int scale)
+    // Times real time, or 0 when the level does not load (a row that fails).
+    private static double Measure(BenchReport report, BenchOptions options, LevelRun? run, string? problem, string title, int scale)
     {
         if (run is null)
         {
             report.Add(new BenchLine(title, "does not load: " + problem, ">= 50x", false));
-            return;
+            return 0;
         }
 
         StepTimer.WarmUp(run.Frame, options.SceneWarmUpSteps, options.SceneWarmUpSeconds);
@@ -51,9 +61,7 @@ internal static class ScaleBench
         string cast = enemies > 0 ? $", {enemies} enemies, {shots} projectiles" : string.Empty;
         report.Add(new BenchLine(
             $"{title} ({bodies} bodies, {awake} awake{cast})",
-            $"{BenchLine.Number(multiple, "N0")}x real time ({BenchLine.Number(best * 1e6, "0")} us/step)",
-            ">= 50x",
-            multiple >= SimulationBench.Budget)
+            $"{BenchLine.Number(multiple, "N0")}x real time ({BenchLine.Number(best * 1e6, "0")} us/step), {(multiple >= SimulationBench.Budget ? "over" : "UNDER")} 50x")
         {
             Figures = new Dictionary<string, double>
             {
@@ -64,8 +72,10 @@ internal static class ScaleBench
                 ["projectiles_in_flight"] = shots,
                 ["us_per_step"] = best * 1e6,
                 ["times_real_time"] = multiple,
+                ["under_50x"] = multiple < SimulationBench.Budget ? 1 : 0,
             },
         });
+        return multiple;
     }
 
     private static int Count<T>(Orvel.Engine.Runtime runtime)

@@ -21,6 +21,9 @@ public sealed class RawPhysicsCopy
     private readonly List<(Body From, Body To)> followed = [];
     private float time;
 
+    // Below this a followed body is where its original is (units, radians).
+    private const float StillEnough = 1e-5f;
+
     private RawPhysicsCopy(World world)
     {
         this.world = world;
@@ -131,9 +134,13 @@ public sealed class RawPhysicsCopy
         float rate = 1f / dt;
         for (int i = 0; i < followed.Count; i++)
         {
+            // One that stands still gets no velocity: a rounding error's worth would keep waking it.
             var (from, to) = followed[i];
-            to.LinearVelocity = (from.Position - to.Position) * rate;
-            to.AngularVelocity = (from.Rotation - to.Rotation) * rate;
+            var d = from.Position - to.Position;
+            float turn = from.Rotation - to.Rotation;
+            bool moved = MathF.Abs(d.X) > StillEnough || MathF.Abs(d.Y) > StillEnough || MathF.Abs(turn) > StillEnough;
+            to.LinearVelocity = moved ? d * rate : default;
+            to.AngularVelocity = moved ? turn * rate : 0f;
         }
 
         var g = world.Gravity;
