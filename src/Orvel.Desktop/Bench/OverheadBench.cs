@@ -6,7 +6,8 @@ namespace Orvel.Desktop.Bench;
 /// <summary>
 /// What the engine layer costs over the bare physics library: a whole frame (<see cref="Runtime.Tick"/>
 /// with the game's behaviours, one physics step) against the library stepping a copy of the same
-/// bodies with the same settings. Three scenes at 1×, 4× and 16× bodies: the shipped level whose
+/// bodies with the same settings, each side's better of three timed windows (for a level, of three runs
+/// of its whole replay after the warm-up). Three scenes at 1×, 4× and 16× bodies: the shipped level whose
 /// physics weighs most (most loose bodies) played by its replay, its loose bodies and coins copied; the stress level with every body kept awake; and the stress level left to fall asleep.
 /// The other shipped levels follow at 16× without a budget of their own, so none is left unseen.
 /// </summary>
@@ -53,9 +54,6 @@ internal static class OverheadBench
 
     private static void Measure(BenchReport report, BenchOptions options, Scene scene, int scale, int level, string root, bool processWarmUp, bool budgeted)
     {
-        string folder = Path.Combine(root, $"overhead-{scene}-{scale}");
-        string? problem;
-        var run = scene == Scene.Level ? LevelRun.Open(level, folder, out problem) : LevelRun.OpenStress(scale, folder, out problem);
         string title = scene switch
         {
             Scene.Level when !budgeted && scale == Scales[^1] => $"level {level:00} by its replay, {scale}x (not budgeted)",
@@ -63,10 +61,68 @@ internal static class OverheadBench
             Scene.Awake => $"stress, all awake, {scale}x",
             _ => $"stress, mostly asleep, {scale}x",
         };
+
+        // A replay goes through its level once: its stretches differ, so the better of three is taken over
+        // three runs of the same stretch (every step after the warm-up), not over three stretches of one run.
+        Timing? best = null;
+        int rounds = scene == Scene.Level ? StepTimer.Windows : 1;
+        for (int round = 0; round < rounds; round++)
+        {
+            var t = TimeScene(options, scene, scale, level, root, processWarmUp && round == 0, round, out string? problem);
+            if (t is null)
+            {
+                report.Note($"{title}: {problem}");
+                return;
+            }
+
+            best = best is null ? t : best.Better(t);
+        }
+
+        var b = best!;
+        double ratio = b.Engine / b.Raw;
+        report.Add(new BenchLine(
+            $"{title} ({b.Dynamic} dynamic, {b.Awake} awake, {b.Bodies} bodies)",
+            $"{BenchLine.Number(b.Engine * 1e6, "0.0")} (physics {BenchLine.Number(b.Physics * 1e6, "0.0")}) / {BenchLine.Number(b.Raw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x (bare back to back {BenchLine.Number(b.RawBackToBack * 1e6, "0.0")} us)",
+            budgeted ? "<= 1.25x" : string.Empty,
+            budgeted ? ratio <= Budget : null)
+        {
+            Figures = new Dictionary<string, double>
+            {
+                ["scale"] = scale,
+                ["engine_us_per_step"] = b.Engine * 1e6,
+                ["raw_us_per_step"] = b.Raw * 1e6,
+                ["raw_back_to_back_us_per_step"] = b.RawBackToBack * 1e6,
+                ["ratio_to_back_to_back"] = b.Engine / b.RawBackToBack,
+                ["engine_physics_us_per_step"] = b.Physics * 1e6,
+                ["physics_layer_ratio"] = b.Physics / b.Raw,
+                ["engine_library_step_us"] = b.Library * 1e6,
+                ["engine_sweep_us"] = b.Sweep * 1e6,
+                ["ratio"] = ratio,
+                ["dynamic_bodies"] = b.Dynamic,
+                ["awake_bodies"] = b.Awake,
+                ["raw_awake_bodies"] = b.RawAwake,
+                ["bodies"] = b.Bodies,
+                ["joints_left_out"] = b.JointsLeftOut,
+                ["engine_steps_per_window"] = b.EngineSteps,
+                ["raw_steps_per_window"] = b.RawSteps,
+                ["runs"] = rounds,
+            },
+            Note = budgeted && ratio > Budget ? Why(scene, b.Engine, b.Physics, b.Library, b.Sweep, b.Raw) : string.Empty,
+        });
+    }
+
+    /// <summary>
+    /// One run of a scene: the level played from its start to the end of its replay (one timed window), or the
+    /// stress level stepped in three windows; each side's best window. Null, with the reason, when it cannot be timed.
+    /// </summary>
+    private static Timing? TimeScene(BenchOptions options, Scene scene, int scale, int level, string root, bool processWarmUp, int round, out string? problem)
+    {
+        string folder = Path.Combine(root, $"overhead-{scene}-{scale}-{round}");
+        var run = scene == Scene.Level ? LevelRun.Open(level, folder, out problem) : LevelRun.OpenStress(scale, folder, out problem);
         if (run is null)
         {
-            report.Note($"{title}: skipped ({problem})");
-            return;
+            problem = $"skipped ({problem})";
+            return null;
         }
 
         var rt = run.Runtime;
@@ -96,6 +152,7 @@ internal static class OverheadBench
                 }
             }
         }
+
         Action engine = run.Frame;
         double warm = Math.Max(options.ProcessWarmUpSeconds, options.SceneWarmUpSeconds);
 
@@ -127,71 +184,80 @@ internal static class OverheadBench
         Action rawStep = () => raw.Step(Clock.FixedStep);
         StepTimer.WarmUp(rawStep, warmSteps, 0);
 
-        int engineSteps = StepTimer.StepsFor(engine, options.WindowSeconds);
+        // The level: every step its replay has left (a few kept back so it is still playing), in one window.
+        int windows = StepTimer.Windows;
+        int engineSteps;
         if (scene == Scene.Level && run.ScriptSteps > 0)
         {
-            int left = run.ScriptSteps - options.SceneWarmUpSteps - 20;
-            engineSteps = Math.Clamp(left / StepTimer.Windows, 20, engineSteps);
+            windows = 1;
+            engineSteps = Math.Max(20, run.ScriptSteps - options.SceneWarmUpSteps - 20);
+        }
+        else
+        {
+            engineSteps = StepTimer.StepsFor(engine, options.WindowSeconds);
         }
 
         int rawSteps = StepTimer.StepsFor(rawStep, options.WindowSeconds);
         int stepped0 = rt.Physics.StepCount;
-        double bestEngine = double.MaxValue, bestRaw = double.MaxValue, bestPhysics = double.MaxValue, bestLibrary = double.MaxValue, bestSweep = 0;
-        double bestRawBackToBack = double.MaxValue;
-        for (int w = 0; w < StepTimer.Windows; w++)
+        var t = new Timing { Dynamic = dynamic, Awake = awake, Bodies = raw.BodyCount, JointsLeftOut = raw.JointsLeftOut, EngineSteps = engineSteps, RawSteps = rawSteps };
+        for (int w = 0; w < windows; w++)
         {
             long physics0 = rt.Physics.StepTicks, library0 = rt.Physics.LibraryStepTicks, sweep0 = rt.Physics.SweepTicks;
             var (e, r) = StepTimer.Interleaved(engine, rawStep, engineSteps);
-            bestRaw = Math.Min(bestRaw, r);
-            if (e < bestEngine)
+            t.Raw = Math.Min(t.Raw, r);
+            if (e < t.Engine)
             {
-                bestEngine = e;
-                bestPhysics = (rt.Physics.StepTicks - physics0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
-                bestLibrary = (rt.Physics.LibraryStepTicks - library0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
-                bestSweep = (rt.Physics.SweepTicks - sweep0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+                t.Engine = e;
+                t.Physics = (rt.Physics.StepTicks - physics0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+                t.Library = (rt.Physics.LibraryStepTicks - library0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
+                t.Sweep = (rt.Physics.SweepTicks - sweep0) / (double)System.Diagnostics.Stopwatch.Frequency / engineSteps;
             }
 
             // Kept for comparison: the bare copy alone in a tight loop, its code and data warm.
-            bestRawBackToBack = Math.Min(bestRawBackToBack, StepTimer.Window(rawStep, rawSteps));
+            t.RawBackToBack = Math.Min(t.RawBackToBack, StepTimer.Window(rawStep, rawSteps));
         }
+
+        t.RawAwake = raw.AwakeCount;
 
         // A level that ended or lost its ball stops stepping: its frames would time nothing of physics.
         int stepped = rt.Physics.StepCount - stepped0;
-        if (stepped < StepTimer.Windows * engineSteps)
+        if (stepped < windows * engineSteps)
         {
-            report.Note($"{title}: left out, the game stepped physics in {stepped} of {StepTimer.Windows * engineSteps} timed frames (the level ended or the ball was lost)");
-            return;
+            problem = $"left out, the game stepped physics in {stepped} of {windows * engineSteps} timed frames (the level ended or the ball was lost)";
+            return null;
         }
 
-        double ratio = bestEngine / bestRaw;
-        report.Add(new BenchLine(
-            $"{title} ({dynamic} dynamic, {awake} awake, {raw.BodyCount} bodies)",
-            $"{BenchLine.Number(bestEngine * 1e6, "0.0")} (physics {BenchLine.Number(bestPhysics * 1e6, "0.0")}) / {BenchLine.Number(bestRaw * 1e6, "0.0")} us = {BenchLine.Number(ratio, "0.00")}x (bare back to back {BenchLine.Number(bestRawBackToBack * 1e6, "0.0")} us)",
-            budgeted ? "<= 1.25x" : string.Empty,
-            budgeted ? ratio <= Budget : null)
+        problem = null;
+        return t;
+    }
+
+    /// <summary>Per-step seconds of one run: each side's best window, and the engine's parts in its best one.</summary>
+    private sealed class Timing
+    {
+        public double Engine = double.MaxValue, Raw = double.MaxValue, RawBackToBack = double.MaxValue, Physics, Library, Sweep;
+        public int Dynamic, Awake, RawAwake, Bodies, JointsLeftOut, EngineSteps, RawSteps;
+
+        // Each side's better run, the engine's parts from its own.
+        public Timing Better(Timing o)
         {
-            Figures = new Dictionary<string, double>
+            var b = Engine <= o.Engine ? this : o;
+            return new Timing
             {
-                ["scale"] = scale,
-                ["engine_us_per_step"] = bestEngine * 1e6,
-                ["raw_us_per_step"] = bestRaw * 1e6,
-                ["raw_back_to_back_us_per_step"] = bestRawBackToBack * 1e6,
-                ["ratio_to_back_to_back"] = bestEngine / bestRawBackToBack,
-                ["engine_physics_us_per_step"] = bestPhysics * 1e6,
-                ["physics_layer_ratio"] = bestPhysics / bestRaw,
-                ["engine_library_step_us"] = bestLibrary * 1e6,
-                ["engine_sweep_us"] = bestSweep * 1e6,
-                ["ratio"] = ratio,
-                ["dynamic_bodies"] = dynamic,
-                ["awake_bodies"] = awake,
-                ["raw_awake_bodies"] = raw.AwakeCount,
-                ["bodies"] = raw.BodyCount,
-                ["joints_left_out"] = raw.JointsLeftOut,
-                ["engine_steps_per_window"] = engineSteps,
-                ["raw_steps_per_window"] = rawSteps,
-            },
-            Note = budgeted && ratio > Budget ? Why(scene, bestEngine, bestPhysics, bestLibrary, bestSweep, bestRaw) : string.Empty,
-        });
+                Engine = b.Engine,
+                Physics = b.Physics,
+                Library = b.Library,
+                Sweep = b.Sweep,
+                Dynamic = b.Dynamic,
+                Awake = b.Awake,
+                RawAwake = b.RawAwake,
+                Bodies = b.Bodies,
+                JointsLeftOut = b.JointsLeftOut,
+                EngineSteps = b.EngineSteps,
+                RawSteps = b.RawSteps,
+                Raw = Math.Min(Raw, o.Raw),
+                RawBackToBack = Math.Min(RawBackToBack, o.RawBackToBack),
+            };
+        }
     }
 
     private static string Why(Scene scene, double engine, double physics, double library, double sweep, double raw)
