@@ -400,7 +400,7 @@ internal sealed partial class KinematicTriggerSweep
                 }
 
                 // Another fixture of the same pair may have met already; then the exact test is not needed either.
-                if (hit || ((s is null || !still) && tracker.WasTouched(a, b)) || overlap.Test(self.Shape, probeChild, other.Shape, j, ref probeXf, ref otherXf))
+                if (hit || ((s is null || !still) && tracker.WasTouched(a, b)) || Overlaps(self, other, j, ob, ref otherXf))
                 {
                     hit = true;
                     if (s is null)
@@ -437,6 +437,17 @@ internal sealed partial class KinematicTriggerSweep
 
             s.AddEdge(new SweepProbe.Edge(b, span, hit, still && !inside, at.Position, at.Rotation), quiet);
         }
+    }
+
+    // The exact test; an upright box probe meets circles (coins) and unturned boxes (switches) by a direct test.
+    private bool Overlaps(Fixture self, Fixture other, int child, Body ob, ref ATransform otherXf)
+    {
+        if (probeIsBox && ShapeOverlap.TryUpright(probeBox, self.Shape.Radius, other.Shape, ref otherXf, ob.Rotation == 0f, out bool overlaps))
+        {
+            return overlaps;
+        }
+
+        return overlap.Test(self.Shape, probeChild, other.Shape, child, ref probeXf, ref otherXf);
     }
 
     // Each collider is looked at once per look (a probe's box, or one child of a probe): a mark on it, not a set to hash it into.

@@ -40,6 +40,44 @@ internal sealed class ShapeOverlap
         return Test(proxy, ProxyOf(b, childB), ref xfA, ref xfB);
     }
 
+    /// <summary>
+    /// <see cref="Test(Shape, int, Shape, int, ref ATransform, ref ATransform)"/> for an upright box (given by its
+    /// box with skin, as the library bounds it, and the skin) against a circle or an unturned four-cornered box,
+    /// worked out directly instead of by the distance search: false when the other shape is neither.
+    /// </summary>
+    public static bool TryUpright(in AABB box, float skin, Shape other, ref ATransform xf, bool unturned, out bool overlaps)
+    {
+        float x0 = box.LowerBound.X + skin, y0 = box.LowerBound.Y + skin, x1 = box.UpperBound.X - skin, y1 = box.UpperBound.Y - skin;
+        const float Tolerance = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+        if (other is CircleShape circle)
+        {
+            var p = ATransform.Multiply(circle.Position, ref xf);
+            float reach = skin + circle.Radius + Tolerance;
+            overlaps = Gap2(x0, y0, x1, y1, p.X, p.Y, p.X, p.Y) < reach * reach;
+            return true;
+        }
+
+        if (unturned && other is PolygonShape poly && SweepProbe.IsAxisAlignedBox(poly, 0f))
+        {
+            poly.ComputeAABB(out var b, ref xf, 0);
+            float r = poly.Radius;
+            float reach = skin + r + Tolerance;
+            overlaps = Gap2(x0, y0, x1, y1, b.LowerBound.X + r, b.LowerBound.Y + r, b.UpperBound.X - r, b.UpperBound.Y - r) < reach * reach;
+            return true;
+        }
+
+        overlaps = false;
+        return false;
+    }
+
+    // The squared distance between two upright boxes (zero when they overlap).
+    private static float Gap2(float ax0, float ay0, float ax1, float ay1, float bx0, float by0, float bx1, float by1)
+    {
+        float dx = MathF.Max(0f, MathF.Max(ax0 - bx1, bx0 - ax1));
+        float dy = MathF.Max(0f, MathF.Max(ay0 - by1, by0 - ay1));
+        return (dx * dx) + (dy * dy);
+    }
+
     /// <summary>Builds the shape's proxies now (when its fixture is made) rather than at its first test in play.</summary>
     public void Prepare(Shape shape)
     {
