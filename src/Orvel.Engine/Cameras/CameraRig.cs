@@ -6,10 +6,13 @@ namespace Orvel.Engine.Cameras;
 /// <summary>
 /// Follows <see cref="Target"/> in LateUpdate (after bodies moved), with smoothing, a camera window
 /// the target may move in without the camera following, four switchable boundaries the view edge
-/// never passes, and a decaying shake. Disable the behaviour to stop following. It carries the
-/// camera zone: a child object tagged "MainCamera" with a kinematic trigger box the size of the view
-/// plus <see cref="ZoneMargin"/>, so objects get trigger moments as they come into view and leave it.
-/// The zone follows the camera by motion in the next step (<see cref="Rigidbody.MovesToTransformEdits"/>).
+/// never passes, and a decaying shake. Disable the behaviour to stop following. It moves the camera
+/// zone: an object of its own tagged "MainCamera" with a kinematic trigger box the size of the view plus
+/// <see cref="ZoneMargin"/>, so objects get trigger moments as they come into view and leave it. The
+/// zone (<see cref="CameraZone"/>) keeps to a grid of <see cref="ZoneStep"/> and follows the camera by motion
+/// in the next step (<see cref="Rigidbody.MovesToTransformEdits"/>): the smoothed camera creeps by fractions
+/// of a pixel for many frames, and each move of the zone has the engine look along its edges for what came
+/// or went. It goes with the camera object when that is moved by hand, switched off or destroyed.
 /// Main thread; world units and seconds of game time.
 /// </summary>
 public sealed class CameraRig : Behaviour
@@ -21,6 +24,8 @@ public sealed class CameraRig : Behaviour
     private Vector2 focus;
     private Vector2 written;
     private bool placed;
+    private bool zoneHidden;
+    private CameraZone? zoneMover;
 
     /// <summary>What the camera follows; a destroyed target leaves the camera where it is.</summary>
     public Transform? Target { get; set; }
@@ -79,6 +84,9 @@ public sealed class CameraRig : Behaviour
     /// <summary>How far beyond the view, in world units, the camera zone reaches.</summary>
     public float ZoneMargin { get; set; } = 1f;
 
+    /// <summary>The grid, in world units, the camera zone keeps to; the view stays inside it by the margin less half a step.</summary>
+    public const float ZoneStep = 1f / 32f;
+
     public bool IsShaking => shake.Active;
 
     /// <summary>The camera on this object (added when missing).</summary>
@@ -128,6 +136,33 @@ public sealed class CameraRig : Behaviour
 
         _ = Camera;
         Zone = BuildZone();
+    }
+
+    // The zone goes with the camera object; disabling only the behaviour leaves it where it is.
+    protected internal override void OnEnable()
+    {
+        if (zoneHidden && Zone is { IsDestroyed: false } zone)
+        {
+            zoneHidden = false;
+            zone.GameObject.SetActive(true);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy && Zone is { IsDestroyed: false } zone && zone.GameObject.ActiveSelf)
+        {
+            zoneHidden = true;
+            zone.GameObject.SetActive(false);
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Zone is { IsDestroyed: false } zone)
+        {
+            Runtime.Destroy(zone.GameObject);
+        }
     }
 
     protected internal override void LateUpdate()
@@ -229,13 +264,20 @@ public sealed class CameraRig : Behaviour
             {
                 zone.Size = size;
             }
+
+            zoneMover?.Follow();
         }
     }
 
     private BoxCollider BuildZone()
     {
-        var child = Transform.Find(ZoneName)?.GameObject ?? Runtime.CreateObject(ZoneName, Transform);
+        // An object of its own, so its place on the grid is exact rather than the camera's plus an offset.
+        var child = Transform.Find(ZoneName)?.GameObject ?? Runtime.CreateObject(ZoneName);
+        child.Transform.SetParent(null);
+        child.Transform.Position = Transform.Position;
         child.Tag = ZoneTag;
+        zoneMover = child.GetComponent<CameraZone>() ?? child.AddComponent<CameraZone>();
+        zoneMover.Rig = this;
         int layer = Runtime.Layers.NameToLayer(Runtime.Project.CameraZoneLayer);
         child.Layer = layer >= 0 ? layer : 0;
         var body = child.GetComponent<Rigidbody>() ?? child.AddComponent<Rigidbody>();

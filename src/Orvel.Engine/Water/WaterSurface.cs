@@ -222,7 +222,7 @@ public sealed class WaterSurface : Behaviour
 
     private void OnContact(Collider other, bool entering)
     {
-        if (other.CompareTag(CameraRig.ZoneTag) && other.GetComponentInParent<CameraRig>() is not null)
+        if (other.CompareTag(CameraRig.ZoneTag) && other.GetComponent<CameraZone>() is not null)
         {
             InView = entering;
             return;

@@ -11,13 +11,22 @@ namespace Orvel.Content.Tests.Mechanisms;
 public sealed class MechanismFixtureTests
 {
     public static TheoryData<string> Fixtures() =>
-        ["bigswitch_door", "pushswitch_planks", "gearlift", "cart", "boat", "platforms", "pinwheel_rolling", "spring_cloud"];
+        ["bigswitch_door", "pushswitch_planks", "gearlift", "cart", "boat", "platforms", "pinwheel_rolling"];
+
+    // The gear lift waits for the ball: it is sent rolling onto the floor switch. (The spring fixture has no
+    // body that moves but the ball; its spring and clouds have tests of their own.)
+    private static readonly string[] WaitForTheBall = ["gearlift"];
 
     [Theory]
     [MemberData(nameof(Fixtures))]
     public void A_fixture_loads_and_its_moving_parts_move(string name)
     {
         var w = FixtureWorld.Open(name);
+        if (WaitForTheBall.Contains(name))
+        {
+            w.Ball.rb!.Velocity = new Vector2(6f, 0f);
+        }
+
         var bodies = w.Level.GetComponentsInChildren<Rigidbody>();
         var before = new List<(Vector2, float)>();
         foreach (var b in bodies)

@@ -113,6 +113,32 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void The_zone_keeps_to_its_grid_beside_the_smoothed_camera_and_goes_with_the_camera_object()
+    {
+        var (s, rig, target) = Rig(Vector2.Zero);
+        rig.SmoothTime = 0.3f;
+        var zone = rig.Zone!;
+        for (int i = 1; i <= 40; i++)
+        {
+            target.Transform.Position = new Vector2(i * 0.137f, i * 0.011f);
+            s.Frames(1);
+            var at = zone.Transform.Position;
+            var cam = rig.Transform.Position;
+            Assert.Equal(at, new Vector2(MathF.Round(at.X / CameraRig.ZoneStep), MathF.Round(at.Y / CameraRig.ZoneStep)) * CameraRig.ZoneStep);
+            Assert.True(MathF.Abs(at.X - cam.X) <= CameraRig.ZoneStep / 2f && MathF.Abs(at.Y - cam.Y) <= CameraRig.ZoneStep / 2f, $"zone {at}, camera {cam}");
+        }
+
+        rig.GameObject.SetActive(false);
+        Assert.False(zone.GameObject.ActiveSelf);
+        rig.GameObject.SetActive(true);
+        Assert.True(zone.GameObject.ActiveSelf);
+
+        s.Runtime.Destroy(rig.GameObject);
+        s.Frames(1);
+        Assert.True(zone.IsDestroyed);
+    }
+
+    [Fact]
     public void Level_objects_are_told_when_the_camera_zone_reaches_and_leaves_them()
     {
         var (s, rig, target) = Rig(Vector2.Zero);
