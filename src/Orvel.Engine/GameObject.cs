@@ -263,6 +263,7 @@ public sealed class GameObject
         c.Attach(this);
         c.CreationIndex = Runtime.NextComponentIndex();
         components.Add(c);
+        Runtime.ComponentsVersion++;
         Runtime.Lifecycle.ComponentChanged(c);
         if (c is Behaviour registered)
         {
@@ -278,6 +279,7 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        Runtime.ComponentsVersion++;
         Runtime.Lifecycle.ComponentChanged(c);
     }
 

@@ -283,6 +283,9 @@ public sealed partial class Runtime
 
     internal long NextComponentIndex() => nextComponentIndex++;
 
+    /// <summary>Grows whenever a component is added to or removed from any object, for what is worked out from component lists.</summary>
+    internal int ComponentsVersion { get; set; }
+
     internal void RegisterBehaviour(Behaviour b)
     {
         behaviours.Add(b);

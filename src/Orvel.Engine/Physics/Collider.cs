@@ -26,6 +26,9 @@ public abstract partial class Collider : Behaviour
     private ContactReceivers ownReceivers;
     private GameObject? owner;
     private ContactReceivers bodyReceivers;
+    private int moments;
+    private int momentsVersion = -1;
+    private Rigidbody? momentsBody;
     private Action? queueSync;
 
     protected Collider() => Pairs = new PairList(this);
@@ -177,9 +180,20 @@ public abstract partial class Collider : Behaviour
     /// <summary>The contact moments (<see cref="ContactReceivers.Bit"/>) some behaviour on this collider's object, or its body's object, listens to.</summary>
     internal int ContactMoments()
     {
-        int own = ownReceivers.Moments(GameObject);
+        // Asked for every contact moment of a step: kept until a component comes or goes anywhere, or the body changes.
+        var go = GameObject;
+        int version = go.Runtime.ComponentsVersion;
+        if (momentsVersion == version && momentsBody == attached)
+        {
+            return moments;
+        }
+
+        int own = ownReceivers.Moments(go);
         var bodyObject = attached?.GameObject;
-        return bodyObject is not null && bodyObject != GameObject ? own | bodyReceivers.Moments(bodyObject) : own;
+        moments = bodyObject is not null && bodyObject != go ? own | bodyReceivers.Moments(bodyObject) : own;
+        momentsVersion = version;
+        momentsBody = attached;
+        return moments;
     }
 
     internal abstract void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into);
