@@ -161,9 +161,10 @@ internal sealed class ContactTracker
             b.Pairs.Add(pair);
             events.Add(new PairEvent(pair, Kind.Enter));
         }
-        else if (pair.Stamp != stamp && (pair.IsTrigger || awake || Awake(a) || Awake(b)))
+        else if (pair.Stamp != stamp && (pair.IsTrigger || awake || Awake(a) || Awake(b))
+            && ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(pair.IsTrigger, Kind.Stay)) != 0)
         {
-            // Solid contacts of resting bodies stay quiet until something wakes them.
+            // Solid contacts of resting bodies stay quiet until something wakes them, and stays nobody hears are not queued.
             events.Add(new PairEvent(pair, Kind.Stay));
         }
 
