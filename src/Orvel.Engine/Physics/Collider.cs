@@ -155,6 +155,9 @@ public abstract partial class Collider : Behaviour
     /// <summary>How many of this collider's pairs the kinematic sweep holds (a static shape inside a box probe).</summary>
     internal int HeldPairs { get; set; }
 
+    /// <summary>How many of this collider's held pairs were let go so far: a probe that saw the same count lost none of its holds.</summary>
+    internal int HoldsLet { get; set; }
+
     /// <summary>What the kinematic sweep remembers of this collider as an upright box probe.</summary>
     internal SweepProbe? SweepState { get; set; }
 

@@ -281,15 +281,13 @@ internal sealed class ContactTracker
         return b;
     }
 
-    /// <summary>How many holds were let go so far: a probe that saw the same count lost none of its own.</summary>
-    public int HoldsLet { get; private set; }
-
     private void Unpark(ContactPair p)
     {
         p.Parked = false;
         if (p.Held)
         {
-            HoldsLet++;
+            p.A.HoldsLet++;
+            p.B.HoldsLet++;
             p.Held = false;
             p.A.HeldPairs--;
             p.B.HeldPairs--;

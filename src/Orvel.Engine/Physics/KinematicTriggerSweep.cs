@@ -168,7 +168,7 @@ internal sealed partial class KinematicTriggerSweep
 
         found = 0;
         int count = afresh ? -1 : SweepProbe.Strips(s.Box, probeBox, strips);
-        if (count == 0 && changed.Count == 0 && s.HoldsLetSeen == tracker.HoldsLet && TouchLive(s, a))
+        if (count == 0 && changed.Count == 0 && s.HoldsLetSeen == a.HoldsLet && TouchLive(s, a))
         {
             s.LastRun = runs;
             return;
@@ -230,7 +230,7 @@ internal sealed partial class KinematicTriggerSweep
         s.Box = probeBox;
         s.LastRun = runs;
         s.Epoch = epoch;
-        s.HoldsLetSeen = tracker.HoldsLet;
+        s.HoldsLetSeen = a.HoldsLet;
         s.SwapEdges();
     }
 

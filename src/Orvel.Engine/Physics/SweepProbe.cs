@@ -41,7 +41,7 @@ internal sealed class SweepProbe
     /// <summary>The sweep's run before which no room is looked for again (after one that held something).</summary>
     public int RoomRetry { get; set; }
 
-    /// <summary>The tracker's count of let-go holds at the last look; while it stands, every hold the probe had is kept.</summary>
+    /// <summary>The probe collider's count of let-go holds at the last look; while it stands, every hold the probe had is kept.</summary>
     public int HoldsLetSeen { get; set; } = -1;
 
     public List<Edge> Edges => edges;
