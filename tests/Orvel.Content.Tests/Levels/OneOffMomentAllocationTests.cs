@@ -1,5 +1,3 @@
-using Orvel.Content.Loading;
-using Orvel.Content.Replays;
 using Orvel.Content.Replays.Playback;
 using Orvel.Engine;
 using Orvel.Game.enemies;
@@ -23,34 +21,15 @@ public class OneOffMomentAllocationTests
     [InlineData(15, "the boss", 0)]
     public void The_frame_in_which_it_goes_builds_nothing_and_allocates_at_most_its_allowance(int number, string what, long allowed)
     {
-        var folder = ContentFolder.BesideAssembly();
-        var script = ReplayScript.Parse(File.ReadAllText(folder.ReplayFile(number)!), $"level_{number:00}.replay").Script!;
         using var player = ReplayPlayer.Start(number);
-        var physics = player.Runtime.Physics;
         int count = -1;
-        var moments = new List<long>();
-        long before = 0;
-        long library = 0;
-        var outcome = player.RunUntil(
-            step =>
-            {
-                before = GC.GetAllocatedBytesForCurrentThread();
-                library = physics.LibraryBytes;
-                return script.At(step);
-            },
-            (p, _) =>
-            {
-                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
-                int now = Count(p.Runtime, number);
-                if (count >= 0 && now < count)
-                {
-                    moments.Add(ours);
-                }
-
-                count = now;
-                return false;
-            },
-            script.StepCount + ReplayPlayer.GraceSteps);
+        var (outcome, moments) = ReplayFrameBytes.Measure(player, number, null, p =>
+        {
+            int now = Count(p.Runtime, number);
+            bool went = count >= 0 && now < count;
+            count = now;
+            return went;
+        });
 
         Assert.True(outcome.Completed, outcome.Summary);
         Assert.NotEmpty(moments);

@@ -1,5 +1,3 @@
-using Orvel.Content.Loading;
-using Orvel.Content.Replays;
 using Orvel.Content.Replays.Playback;
 using Orvel.Game.core;
 using Orvel.Game.services.prefs;
@@ -21,12 +19,10 @@ public class ProgressStoreAllocationTests
     [InlineData(4)]
     public void A_frame_that_stores_progress_allocates_next_to_nothing_and_the_file_gets_the_change(int number)
     {
-        var folder = ContentFolder.BesideAssembly();
-        var script = ReplayScript.Parse(File.ReadAllText(folder.ReplayFile(number)!), $"level_{number:00}.replay").Script!;
         string data = Path.Combine(Path.GetTempPath(), "orvel-store-alloc-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Play(number, script, data);
+            Play(number, data);
         }
         finally
         {
@@ -37,33 +33,15 @@ public class ProgressStoreAllocationTests
         }
     }
 
-    private static void Play(int number, ReplayScript script, string data)
+    private static void Play(int number, string data)
     {
         using var player = ReplayPlayer.Start(number, data);
-        var physics = player.Runtime.Physics;
         int changes = -1;
-        var moments = new List<long>();
-        long before = 0;
-        long library = 0;
-        var outcome = player.RunUntil(
-            step =>
-            {
-                changes = GameSession.ProgressChanges;
-                before = GC.GetAllocatedBytesForCurrentThread();
-                library = physics.LibraryBytes;
-                return script.At(step);
-            },
-            (p, _) =>
-            {
-                long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryBytes - library);
-                if (GameSession.ProgressChanges != changes && p.Ball is not null)
-                {
-                    moments.Add(ours);
-                }
-
-                return false;
-            },
-            script.StepCount + ReplayPlayer.GraceSteps);
+        var (outcome, moments) = ReplayFrameBytes.Measure(
+            player,
+            number,
+            () => changes = GameSession.ProgressChanges,
+            p => GameSession.ProgressChanges != changes && p.Ball is not null);
 
         Assert.True(outcome.Completed, outcome.Summary);
         Assert.NotEmpty(moments);
