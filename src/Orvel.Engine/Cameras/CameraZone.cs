@@ -1,16 +1,22 @@
 namespace Orvel.Engine.Cameras;
 
 /// <summary>
-/// A camera rig's zone object (an object of its own, not the rig's child): after the rig has placed the
-/// camera, it takes the camera's place on the grid of <see cref="CameraRig.ZoneStep"/>, also while the
-/// rig itself is switched off and the camera is moved by hand.
+/// A camera rig's zone object (an object of its own, not the rig's child): it takes the camera's place on
+/// the grid of <see cref="CameraRig.ZoneStep"/>. The rig puts it there each time it places the camera; while
+/// the rig is switched off and the camera is moved by hand, the zone follows by itself.
 /// </summary>
 public sealed class CameraZone : Behaviour
 {
     /// <summary>The rig whose camera this zone goes with.</summary>
     public CameraRig? Rig { get; internal set; }
 
-    protected internal override void LateUpdate() => Follow();
+    protected internal override void LateUpdate()
+    {
+        if (Rig is { IsActiveAndEnabled: false })
+        {
+            Follow();
+        }
+    }
 
     internal void Follow()
     {

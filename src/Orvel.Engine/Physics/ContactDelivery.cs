@@ -11,7 +11,8 @@ internal sealed class ContactDelivery(Runtime runtime)
     {
         // Nothing to fill or call when no behaviour of either object has this moment (the stays of resting stacks).
         int bit = ContactReceivers.Bit(pair.IsTrigger, kind);
-        if (((pair.A.ContactMoments() | pair.B.ContactMoments()) & bit) == 0)
+        bool toA = (pair.A.ContactMoments() & bit) != 0;
+        if (!toA && (pair.B.ContactMoments() & bit) == 0)
         {
             return;
         }
@@ -20,7 +21,7 @@ internal sealed class ContactDelivery(Runtime runtime)
         // the second side is asked after the first one's handlers ran, which may have added a listener.
         if (pair.IsTrigger)
         {
-            if ((pair.A.ContactMoments() & bit) != 0)
+            if (toA)
             {
                 SendTrigger(pair.A, pair.B, kind);
             }
@@ -34,7 +35,7 @@ internal sealed class ContactDelivery(Runtime runtime)
         }
 
         pair.Fill(kind == ContactTracker.Kind.Enter, kind != ContactTracker.Kind.Exit);
-        if ((pair.A.ContactMoments() & bit) != 0)
+        if (toA)
         {
             SendCollision(pair.A, pair.ForA, kind);
         }

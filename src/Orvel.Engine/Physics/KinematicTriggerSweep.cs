@@ -205,8 +205,7 @@ internal sealed partial class KinematicTriggerSweep
             {
                 var e = edges[i];
                 var b = e.Collider;
-                if (!NearStrips(e.Box, count) && b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body is { Enabled: true } ob
-                    && (e.Still || (ob.Position == e.At && ob.Rotation == e.Turn)) && FirstSight(b))
+                if (!NearStrips(e.Box, count) && StandsAsItStood(e) && FirstSight(b))
                 {
                     s.AddEdge(e, TouchEdge(e, a));
                     continue;
@@ -256,10 +255,7 @@ internal sealed partial class KinematicTriggerSweep
         var live = s.Live;
         for (int i = 0; i < live.Count; i++)
         {
-            var e = edges[live[i]];
-            var b = e.Collider;
-            if (!b.IsBuilt || b.Fixtures.Count == 0 || b.Fixtures[0].Body is not { Enabled: true } ob
-                || (!e.Still && (ob.Position != e.At || ob.Rotation != e.Turn)))
+            if (!StandsAsItStood(edges[live[i]]))
             {
                 return false;
             }
@@ -271,6 +267,14 @@ internal sealed partial class KinematicTriggerSweep
         }
 
         return true;
+    }
+
+    // An edge's shape is still there, switched on, and static or standing where it stood at the last look.
+    private static bool StandsAsItStood(in SweepProbe.Edge e)
+    {
+        var b = e.Collider;
+        return b.IsBuilt && b.Fixtures.Count > 0 && b.Fixtures[0].Body is { Enabled: true } ob
+            && (e.Still || (ob.Position == e.At && ob.Rotation == e.Turn));
     }
 
     // Whether a box comes within a margin (more than the shapes' skins and the overlap test's tolerance) of the strips.
