@@ -2,18 +2,8 @@ using Orvel.Engine.Storage;
 
 namespace Orvel.Engine.Tests.Storage;
 
-public sealed class FolderLockTests : IDisposable
+public sealed class FolderLockTests() : ScratchFolderTest("orvel-lock-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-lock-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     [Fact]
     public void A_held_folder_refuses_a_second_lock_until_the_first_is_released()
     {

@@ -4,21 +4,11 @@ using Orvel.Engine.Storage;
 namespace Orvel.Engine.Tests.Storage;
 
 /// <summary>A store file is read entry by entry: one bad entry costs only itself.</summary>
-public sealed class PreferenceEntryTests : IDisposable
+public sealed class PreferenceEntryTests() : ScratchFolderTest("orvel-prefent-")
 {
     private const string Head = "{\"format\":\"orvel-preferences\",\"version\":1,";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-prefent-" + Guid.NewGuid().ToString("N"));
-
     private string StorePath => Path.Combine(folder, PreferenceStore.DefaultFileName);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
 
     [Theory]
     [InlineData("\"ints\":{\"level\":7,\"bad\":1.5},\"texts\":{\"name\":\"Zoë\"}", "bad")]

@@ -3,18 +3,8 @@ using Orvel.Engine.Storage;
 
 namespace Orvel.Engine.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests() : ScratchFolderTest("orvel-prefs-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     [Fact]
     public void Flushed_entries_come_back_in_a_new_store_and_no_temporary_file_is_left()
     {

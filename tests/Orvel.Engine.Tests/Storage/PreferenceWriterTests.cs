@@ -4,23 +4,8 @@ using Orvel.Engine.Storage;
 namespace Orvel.Engine.Tests.Storage;
 
 /// <summary>The background writer: requests return at once, the newest entries land, a failed write is retried.</summary>
-public sealed class PreferenceWriterTests : IDisposable
+public sealed class PreferenceWriterTests() : ScratchFolderTest("orvel-prefs-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvel-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (File.Exists(folder))
-        {
-            File.Delete(folder);
-        }
-
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     [Fact]
     public void A_burst_of_requests_ends_with_the_newest_entries_on_disk()
     {
