@@ -149,6 +149,13 @@ public abstract partial class Collider
         }
     }
 
+    // Queued like a move; until the step applies it, queries read layers from the objects.
+    private void LayerEdited()
+    {
+        QueueSync();
+        Runtime.Physics.LayerEdited();
+    }
+
     private void QueueSync()
     {
         if (!SyncQueued && attached is not { WritingBack: true })

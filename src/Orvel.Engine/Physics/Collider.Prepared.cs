@@ -257,8 +257,9 @@ public abstract partial class Collider
 
         owner ??= GameObject;
         queueSync ??= QueueSync;
+        layerEdited ??= LayerEdited;
         owner.Transform.Moved += queueSync;
-        owner.LayerChanged += queueSync;
+        owner.LayerChanged += layerEdited;
         subscribed = true;
     }
 
@@ -270,7 +271,7 @@ public abstract partial class Collider
         }
 
         owner.Transform.Moved -= queueSync;
-        owner.LayerChanged -= queueSync;
+        owner.LayerChanged -= layerEdited;
         subscribed = false;
     }
 }

@@ -27,9 +27,11 @@ public abstract partial class Collider : Behaviour
     private GameObject? owner;
     private ContactReceivers bodyReceivers;
     private int moments;
+    private int stayLayers;
     private int momentsVersion = -1;
     private Rigidbody? momentsBody;
     private Action? queueSync;
+    private Action? layerEdited;
 
     protected Collider() => Pairs = new PairList(this);
 
@@ -192,12 +194,23 @@ public abstract partial class Collider : Behaviour
         }
 
         int own = ownReceivers.Moments(go);
+        int ownStays = ownReceivers.StayLayers(go);
         var bodyObject = attached?.GameObject;
-        moments = bodyObject is not null && bodyObject != go ? own | bodyReceivers.Moments(bodyObject) : own;
+        bool apart = bodyObject is not null && bodyObject != go;
+        moments = apart ? own | bodyReceivers.Moments(bodyObject!) : own;
+        stayLayers = apart ? ownStays | bodyReceivers.StayLayers(bodyObject!) : ownStays;
         momentsVersion = version;
         momentsBody = attached;
         return moments;
     }
+
+    /// <summary>Whether a behaviour on this collider's object, or its body's, hears the stays (trigger or solid) of a contact with <paramref name="other"/>.</summary>
+    internal bool HearsStayOf(Collider other, bool trigger) =>
+        (ContactMoments() & ContactReceivers.Bit(trigger, ContactTracker.Kind.Stay)) != 0
+        && (stayLayers & (1 << (other.GameObject.Layer & 31))) != 0;
+
+    /// <summary>Whether either side of a contact hears its stays.</summary>
+    internal static bool StaysHeard(Collider a, Collider b, bool trigger) => a.HearsStayOf(b, trigger) || b.HearsStayOf(a, trigger);
 
     internal abstract void CreateFixtures(Body body, in ShapeFrame shapeFrame, List<Fixture> into);
 

@@ -11,13 +11,13 @@ internal sealed class ContactDelivery(Runtime runtime)
     {
         // Nothing to fill or call when no behaviour of either object has this moment (the stays of resting stacks).
         int bit = ContactReceivers.Bit(pair.IsTrigger, kind);
-        bool toA = (pair.A.ContactMoments() & bit) != 0;
-        if (!toA && (pair.B.ContactMoments() & bit) == 0)
+        bool toA = Hears(pair.A, pair.B, pair.IsTrigger, bit, kind);
+        if (!toA && !Hears(pair.B, pair.A, pair.IsTrigger, bit, kind))
         {
             return;
         }
 
-        // Each side only when it listens (a switch hears the camera zone's stays, the zone does not);
+        // Each side only when it listens (a switch hears the ball's stays, not the camera zone's);
         // the second side is asked after the first one's handlers ran, which may have added a listener.
         if (pair.IsTrigger)
         {
@@ -26,7 +26,7 @@ internal sealed class ContactDelivery(Runtime runtime)
                 SendTrigger(pair.A, pair.B, kind);
             }
 
-            if ((pair.B.ContactMoments() & bit) != 0)
+            if (Hears(pair.B, pair.A, pair.IsTrigger, bit, kind))
             {
                 SendTrigger(pair.B, pair.A, kind);
             }
@@ -40,11 +40,15 @@ internal sealed class ContactDelivery(Runtime runtime)
             SendCollision(pair.A, pair.ForA, kind);
         }
 
-        if ((pair.B.ContactMoments() & bit) != 0)
+        if (Hears(pair.B, pair.A, pair.IsTrigger, bit, kind))
         {
             SendCollision(pair.B, pair.ForB, kind);
         }
     }
+
+    // Stays only from the layers the listener names; enters and exits always.
+    private static bool Hears(Collider own, Collider other, bool trigger, int bit, ContactTracker.Kind kind) =>
+        (own.ContactMoments() & bit) != 0 && (kind != ContactTracker.Kind.Stay || own.HearsStayOf(other, trigger));
 
     private void SendTrigger(Collider own, Collider other, ContactTracker.Kind kind)
     {

@@ -25,7 +25,6 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> ended = new(Reserve);
     private readonly Stack<ContactPair> pool = new(Reserve);
     private readonly List<BeginRecord> begins = new(Reserve);
-    private static readonly int TriggerStay = ContactReceivers.Bit(true, Kind.Stay);
     private int stamp;
     private long callbackBytes;
 
@@ -115,7 +114,7 @@ internal sealed class ContactTracker
             if (Resting(p, trigger: true))
             {
                 // Nobody hears its stays: set aside like a resting solid pair (a listener joining puts it back).
-                if (((p.A.ContactMoments() | p.B.ContactMoments()) & TriggerStay) == 0)
+                if (!Collider.StaysHeard(p.A, p.B, trigger: true))
                 {
                     p.Parked = true;
                     p.A.ParkedPairs++;
@@ -162,7 +161,7 @@ internal sealed class ContactTracker
             events.Add(new PairEvent(pair, Kind.Enter));
         }
         else if (pair.Stamp != stamp && (pair.IsTrigger || awake || Awake(a) || Awake(b))
-            && ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(pair.IsTrigger, Kind.Stay)) != 0)
+            && Collider.StaysHeard(a, b, pair.IsTrigger))
         {
             // Solid contacts of resting bodies stay quiet until something wakes them, and stays nobody hears are not queued.
             events.Add(new PairEvent(pair, Kind.Stay));

@@ -121,7 +121,7 @@ internal sealed partial class KinematicTriggerSweep
                 probeIsBox = body.Rotation == 0f && (a.SweepState?.Fixture == probe || SweepProbe.IsAxisAlignedBox(probe.Shape, 0f));
                 if (probeIsBox && children == 1 && a.Fixtures.Count == 1)
                 {
-                    probe.Shape.ComputeAABB(out probeBox, ref probeXf, 0);
+                    BoxOf(a.SweepState, body);
                     probeChild = 0;
                     RunHeld(a);
                     continue;
@@ -152,6 +152,25 @@ internal sealed partial class KinematicTriggerSweep
         changed.Clear();
         triggers.ForgetArrivals();
         Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    // Most probes stand still most steps (a closed door, the zone while the camera rests): their box is kept.
+    private void BoxOf(SweepProbe? s, Body body)
+    {
+        if (s is not null && s.ShapeFixture == probe && s.ShapeAt == body.Position && s.ShapeTurn == body.Rotation)
+        {
+            probeBox = s.ShapeBox;
+            return;
+        }
+
+        probe!.Shape.ComputeAABB(out probeBox, ref probeXf, 0);
+        if (s is not null)
+        {
+            s.ShapeFixture = probe;
+            s.ShapeAt = body.Position;
+            s.ShapeTurn = body.Rotation;
+            s.ShapeBox = probeBox;
+        }
     }
 
     private void RunHeld(Collider a)
@@ -466,6 +485,5 @@ internal sealed partial class KinematicTriggerSweep
         return true;
     }
 
-    private static bool NobodyHearsStays(Collider a, Collider b) =>
-        ((a.ContactMoments() | b.ContactMoments()) & ContactReceivers.Bit(true, ContactTracker.Kind.Stay)) == 0;
+    private static bool NobodyHearsStays(Collider a, Collider b) => !Collider.StaysHeard(a, b, trigger: true);
 }

@@ -14,6 +14,10 @@ internal sealed class PhysicsQueries
     private readonly ShapeOverlap overlap;
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly QueryReportFixtureDelegate overlapReport;
+    private readonly BroadPhaseQueryCallback shortRayReport;
+    private readonly BroadPhaseQueryCallback boundsReport;
+    private bool boundsMet;
+    private RayCastInput shortRay;
     private readonly CircleShape probe = new(1f, 1f);
     private int mask;
     private bool triggers;
@@ -22,6 +26,7 @@ internal sealed class PhysicsQueries
     private AVector2 bestNormal;
     private float bestFraction;
     private ATransform probeXf;
+    private AABB probeBox;
     private List<Collider>? results;
 
     public PhysicsQueries(World world, ShapeOverlap overlap)
@@ -30,7 +35,13 @@ internal sealed class PhysicsQueries
         this.overlap = overlap;
         rayReport = OnRay;
         overlapReport = OnOverlap;
+        shortRayReport = OnShortRay;
+        boundsReport = OnBounds;
     }
+
+    // Up to this length a ray meets few proxies: the tree is asked for those its box touches and each is
+    // cast against, which costs less than the library's walk along the ray (a probe of the ground or a wall).
+    private const float ShortRay = 1f;
 
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool includeTriggers)
     {
@@ -52,7 +63,17 @@ internal sealed class PhysicsQueries
         triggers = includeTriggers;
         best = null;
         bestFraction = 2f;
-        world.RayCast(rayReport, from, to);
+        if (distance <= ShortRay)
+        {
+            shortRay = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+            var box = new AABB(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+            world.ContactManager.BroadPhase.Query(shortRayReport, ref box);
+        }
+        else
+        {
+            world.RayCast(rayReport, from, to);
+        }
+
         var hit = best;
         best = null;
         if (hit?.Tag is not Collider c)
@@ -82,10 +103,25 @@ internal sealed class PhysicsQueries
         return into.Count;
     }
 
+    /// <summary>
+    /// False from the moment an object's layer changes until the next sync (before a step, or a query when
+    /// queries sync) gives its fixtures the new category: until then a fixture's category may not be its
+    /// collider's layer.
+    /// </summary>
+    public bool CategoriesCurrent { get; set; } = true;
+
     private bool Accepts(Fixture f, out Collider collider)
     {
+        // A fixture's category is its collider's layer bit: most fixtures a query meets (the ground under a
+        // ray for obstacles, the ball's own) are turned away here without a visit to their collider and object.
+        if ((!triggers && f.IsSensor) || (CategoriesCurrent && (mask & (int)f.CollisionCategories) == 0))
+        {
+            collider = null!;
+            return false;
+        }
+
         collider = (f.Tag as Collider)!;
-        return collider is not null && (triggers || !f.IsSensor) && (mask & (1 << (collider.GameObject.Layer & 31))) != 0;
+        return collider is not null && (mask & (1 << (collider.GameObject.Layer & 31))) != 0;
     }
 
     private float OnRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
@@ -105,6 +141,59 @@ internal sealed class PhysicsQueries
 
         // Clip the ray to this hit; nearer ones may still come.
         return fraction;
+    }
+
+    public bool AnyBoundsMeet(Vector2 min, Vector2 max, int layerMask, bool includeTriggers)
+    {
+        if (!(max.X >= min.X && max.Y >= min.Y && float.IsFinite(min.X + min.Y + max.X + max.Y)))
+        {
+            return false;
+        }
+
+        mask = layerMask;
+        triggers = includeTriggers;
+        boundsMet = false;
+        probeBox = new AABB(min.ToAether(), max.ToAether());
+        world.ContactManager.BroadPhase.Query(boundsReport, ref probeBox);
+        return boundsMet;
+    }
+
+    // The tree's boxes are grown for motion: the shape's own box as it stands now is what must meet the area.
+    private bool OnBounds(int proxyId)
+    {
+        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        if (!Accepts(fixture, out _))
+        {
+            return true;
+        }
+
+        fixture.Body.GetTransform(out ATransform xf);
+        fixture.Shape.ComputeAABB(out var bounds, ref xf, proxy.ChildIndex);
+        boundsMet = AABB.TestOverlap(ref bounds, ref probeBox);
+        return !boundsMet;
+    }
+
+    // The nearest hit wins, the first of equals as in the library's walk; the point is worked out as the library does.
+    private bool OnShortRay(int proxyId)
+    {
+        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        if (!Accepts(fixture, out _) || !fixture.RayCast(out var output, ref shortRay, proxy.ChildIndex))
+        {
+            return true;
+        }
+
+        float fraction = output.Fraction;
+        if (fraction < bestFraction)
+        {
+            best = fixture;
+            bestPoint = ((1f - fraction) * shortRay.Point1) + (fraction * shortRay.Point2);
+            bestNormal = output.Normal;
+            bestFraction = fraction;
+        }
+
+        return true;
     }
 
     private bool OnOverlap(Fixture fixture)

@@ -202,6 +202,17 @@ public sealed class PhysicsWorld
         return first;
     }
 
+    /// <summary>
+    /// Whether the box of some collider on <paramref name="layerMask"/> (its shape's bounds as it stands now)
+    /// meets the upright rectangle from <paramref name="min"/> to <paramref name="max"/>: a cheap first look that
+    /// is never false where an exact query or a ray inside the rectangle would find something.
+    /// </summary>
+    public bool AnyBoundsMeet(Vector2 min, Vector2 max, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        AutoSync();
+        return queries.AnyBoundsMeet(min, max, layerMask, includeTriggers);
+    }
+
     /// <summary>Moves a body at once; the library looks for its new contacts there and then, and what that allocates is counted as the library's.</summary>
     internal void Teleport(Body body, nkast.Aether.Physics2D.Common.Vector2 position, float angle)
     {
@@ -318,6 +329,9 @@ public sealed class PhysicsWorld
 
     internal void QueueSync(Collider c) => syncQueue.Add(c);
 
+    /// <summary>A built collider's object changed layer: queries look at every collider's layer until the next sync applies it.</summary>
+    internal void LayerEdited() => queries.CategoriesCurrent = false;
+
     internal void Register(BuoyancyArea area) => areas.Add(area);
 
     internal void Unregister(BuoyancyArea area) => RemoveSame(areas, area);
@@ -432,6 +446,9 @@ public sealed class PhysicsWorld
         {
             syncQueue[i].SyncIn();
         }
+
+        // Every collider whose layer changed was queued and is synced now.
+        queries.CategoriesCurrent = true;
 
         // What the syncing itself queued waits for the next sync, as it would have before.
         syncQueue.RemoveRange(0, due);

@@ -23,6 +23,15 @@ internal sealed class SweepProbe
     /// <summary>The probe's box at the last look.</summary>
     public AABB Box { get; set; }
 
+    /// <summary>The fixture, body pose and box last worked out: a body standing where it stood keeps its box.</summary>
+    public Fixture? ShapeFixture { get; set; }
+
+    public nkast.Aether.Physics2D.Common.Vector2 ShapeAt { get; set; }
+
+    public float ShapeTurn { get; set; }
+
+    public AABB ShapeBox { get; set; }
+
     /// <summary>The sweep's run of the last look; a probe not looked at in the run before starts afresh.</summary>
     public int LastRun { get; set; } = int.MinValue;
 
@@ -76,6 +85,7 @@ internal sealed class SweepProbe
     public void Forget()
     {
         Fixture = null;
+        ShapeFixture = null;
         Room = null;
         edges.Clear();
         nextEdges.Clear();

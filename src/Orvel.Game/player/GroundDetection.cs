@@ -28,7 +28,6 @@ public sealed class GroundDetection : Behaviour
     private readonly ContactPoint[] contactBuffer = new ContactPoint[2];
     private CircleCollider? circleCollider;
     private BoxCollider? boxCollider;
-    private bool belowProbeMade;
 
     protected override void Awake()
     {
@@ -98,16 +97,6 @@ public sealed class GroundDetection : Behaviour
                 physics.SyncTransforms();
             }
 
-            if (!belowProbeMade)
-            {
-                // The world makes a probe shape for each new circle size the first time the circle
-                // meets a collider; meeting the ball's own now, that happens here rather than when
-                // an obstacle first comes near in the middle of play.
-                belowProbeMade = true;
-                var (centre, reach) = BelowCircle();
-                physics.OverlapCircle(centre, reach, masks.Player);
-            }
-
             return own;
         }
 
@@ -159,8 +148,8 @@ public sealed class GroundDetection : Behaviour
     }
 
     /// <summary>
-    /// False when <see cref="GetBottomGameObject"/> is sure to find nothing: no obstacle overlaps a
-    /// circle around its three probes. One world query instead of three misses.
+    /// False when <see cref="GetBottomGameObject"/> is sure to find nothing: no obstacle overlaps the
+    /// strip its three probes run through (by the obstacles' bounds). One world query instead of three misses.
     /// </summary>
     public bool MayHaveObstacleBelow()
     {
@@ -169,20 +158,20 @@ public sealed class GroundDetection : Behaviour
             return false;
         }
 
-        var (centre, reach) = BelowCircle();
-        return Runtime.Physics.OverlapCircle(centre, reach, masks.Obstacle) is not null;
+        var (min, max) = BelowArea();
+        return Runtime.Physics.AnyBoundsMeet(min, max, masks.Obstacle);
     }
 
-    /// <summary>The circle around the three probes of <see cref="GetBottomGameObject"/>.</summary>
-    private (Vector2 Centre, float Reach) BelowCircle()
+    /// <summary>The strip under the ball that the three probes of <see cref="GetBottomGameObject"/> run through.</summary>
+    private (Vector2 Min, Vector2 Max) BelowArea()
     {
         var pos = Transform.Position;
         float halfWidth = Radius * m_scale.X;
-        float halfDepth = 0.5f * dist;
-        var centre = new Vector2(pos.X, pos.Y - (Radius * m_scale.Y) - halfDepth);
+        float bottom = pos.Y - (Radius * m_scale.Y);
 
-        // The margin keeps a probe that grazes an obstacle's edge inside the circle despite rounding.
-        return (centre, MathF.Sqrt((halfWidth * halfWidth) + (halfDepth * halfDepth)) + 0.02f);
+        // The margin keeps a probe that grazes an obstacle's edge inside the strip despite rounding.
+        const float Margin = 0.02f;
+        return (new Vector2(pos.X - halfWidth - Margin, bottom - dist - Margin), new Vector2(pos.X + halfWidth + Margin, bottom + Margin));
     }
 
     private bool CanMoveSide(float side)

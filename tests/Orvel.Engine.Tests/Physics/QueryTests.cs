@@ -111,4 +111,91 @@ public class QueryTests
         s.Frames(60);
         Assert.True(ball.Transform.Position.Y < -4f, $"the ball should fall through, at {ball.Transform.Position}");
     }
+
+    [Fact]
+    public void A_short_ray_finds_what_a_long_one_finds_within_its_length()
+    {
+        // Shapes of every kind around the origin, each on its own layer or a trigger.
+        var s = new PhysicsScene();
+        s.Box(new Vector2(1.2f, 0), new Vector2(1, 2), name: "box").Layer = PhysicsScene.Layer("Map");
+        var turned = s.Box(new Vector2(-1.1f, 0.3f), new Vector2(1, 1), name: "turned");
+        turned.Transform.Rotation = 30f;
+        turned.Layer = PhysicsScene.Layer("Obstacle");
+        s.Ball(new Vector2(0.2f, 1.3f), 0.4f, RigidbodyType.Static, name: "round").Layer = PhysicsScene.Layer("Enemy");
+        var ground = s.Runtime.CreateObject("ground");
+        ground.AddComponent<EdgeCollider>().Points = [new Vector2(-3, -0.9f), new Vector2(0, -0.6f), new Vector2(3, -1.2f)];
+        ground.Layer = PhysicsScene.Layer("Map");
+        s.Box(new Vector2(0, 0.6f), new Vector2(0.2f, 0.2f), name: "sensor", trigger: true);
+        s.Frames(1);
+
+        int[] masks = [PhysicsWorld.AllLayers, TestProject.Mask("Map"), TestProject.Mask("Obstacle", "Enemy")];
+        int compared = 0;
+        for (int k = 0; k < 48; k++)
+        {
+            float a = k * MathF.Tau / 48f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var from = new Vector2(0.05f * (k % 5), 0.04f * (k % 3));
+            foreach (int mask in masks)
+            {
+                foreach (bool triggers in new[] { false, true })
+                {
+                    var far = s.Runtime.Physics.Raycast(from, dir, 20f, mask, triggers);
+                    var near = s.Runtime.Physics.Raycast(from, dir, 0.9f, mask, triggers);
+                    if (far.Hit && far.Distance <= 0.9f - 1e-4f)
+                    {
+                        compared++;
+                        Assert.Equal(far.Collider, near.Collider);
+                        Assert.True(Vector2.Distance(far.Point, near.Point) < 1e-4f, $"{far.Point} against {near.Point}");
+                        Assert.True(Vector2.Distance(far.Normal, near.Normal) < 1e-4f, $"{far.Normal} against {near.Normal}");
+                        Assert.Equal(far.Distance, near.Distance, 4);
+                    }
+                    else if (!far.Hit || far.Distance > 0.9f + 1e-4f)
+                    {
+                        Assert.False(near.Hit, $"{near.Collider?.Name} at {near.Distance} along {dir}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(compared > 40, $"only {compared} rays hit within reach");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_layer_changed_between_steps_is_the_one_queries_go_by(bool autoSync)
+    {
+        var (s, map, obstacle, _) = Row();
+        s.Frames(1);
+
+        // Without syncing before each query, the shapes keep their old layer in the library until the next step.
+        s.Runtime.Physics.AutoSyncTransforms = autoSync;
+        int obstacles = TestProject.Mask("Obstacle");
+
+        obstacle.Layer = PhysicsScene.Layer("Map");
+        Assert.Equal("obstacle", s.Runtime.Physics.Raycast(new Vector2(3f, 0), Vector2.UnitX, 0.9f, TestProject.Mask("Map")).Collider?.Name);
+        Assert.False(s.Runtime.Physics.Raycast(new Vector2(3f, 0), Vector2.UnitX, 0.9f, obstacles).Hit);
+        map.Layer = PhysicsScene.Layer("Obstacle");
+        Assert.Equal("map", s.Runtime.Physics.Raycast(new Vector2(4.8f, 0), Vector2.UnitX, 10f, obstacles).Collider?.Name);
+        Assert.True(s.Runtime.Physics.AnyBoundsMeet(new Vector2(5.4f, -1), new Vector2(5.6f, 1), obstacles));
+
+        s.Frames(1);
+        Assert.False(s.Runtime.Physics.Raycast(new Vector2(3f, 0), Vector2.UnitX, 0.9f, obstacles).Hit);
+        Assert.Equal("obstacle", s.Runtime.Physics.Raycast(new Vector2(3f, 0), Vector2.UnitX, 0.9f, TestProject.Mask("Map")).Collider?.Name);
+    }
+
+    [Theory]
+    [InlineData(3.45f, 3.495f, "", false, true)]    // into the obstacle's skin
+    [InlineData(3.3f, 3.4f, "", false, false)]      // short of it
+    [InlineData(4.4f, 5.6f, "Map", false, true)]    // across the gap into the map wall
+    [InlineData(3.6f, 4.4f, "Map", false, false)]   // inside the obstacle, the wrong layer
+    [InlineData(1.8f, 2.2f, "", false, false)]      // a trigger, not asked for
+    [InlineData(1.8f, 2.2f, "", true, true)]
+    public void Bounds_meet_an_area_as_the_shapes_boxes_stand(float x0, float x1, string layers, bool triggers, bool expected)
+    {
+        var (s, _, _, _) = Row();
+        s.Frames(1);
+        int mask = layers.Length == 0 ? PhysicsWorld.AllLayers : TestProject.Mask(layers.Split(','));
+        Assert.Equal(expected, s.Runtime.Physics.AnyBoundsMeet(new Vector2(x0, -0.2f), new Vector2(x1, 0.2f), mask, triggers));
+    }
 }

@@ -8,6 +8,7 @@ namespace Orvel.Game.objects.switches;
 /// switch keeps one holder at a time (by layer) and lets go <see cref="maxTimerExit"/> seconds
 /// after that holder left.
 /// </summary>
+[StaysFrom(PlayerLayer, ObstacleLayer, EnemyLayer)]
 public abstract class BaseSwitch : Behaviour
 {
     public enum TYPE
@@ -18,6 +19,11 @@ public abstract class BaseSwitch : Behaviour
     }
 
     public const int TRIGGER_LAYER_NONE = -1;
+
+    // What can hold a switch down; the camera zone over it and its own button are not heard staying.
+    private const string PlayerLayer = "Player";
+    private const string ObstacleLayer = "Obstacle";
+    private const string EnemyLayer = "Enemy";
 
     public float timerExit;
     public float maxTimerExit;
@@ -43,9 +49,9 @@ public abstract class BaseSwitch : Behaviour
 
     protected override void Awake()
     {
-        playerLayer = Runtime.Layers.NameToLayer("Player");
-        obstacleLayer = Runtime.Layers.NameToLayer("Obstacle");
-        enemyLayer = Runtime.Layers.NameToLayer("Enemy");
+        playerLayer = Runtime.Layers.NameToLayer(PlayerLayer);
+        obstacleLayer = Runtime.Layers.NameToLayer(ObstacleLayer);
+        enemyLayer = Runtime.Layers.NameToLayer(EnemyLayer);
     }
 
     protected override void FixedUpdate()
