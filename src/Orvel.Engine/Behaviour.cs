@@ -28,6 +28,11 @@ public abstract class Behaviour : Component
             }
 
             enabled = value;
+            if (IsAttached)
+            {
+                Runtime.ActivityChanged();
+            }
+
             if (IsDestroyed || !IsAttached || !GameObject.ActiveInHierarchy || !Awoken)
             {
                 return;

@@ -85,6 +85,7 @@ public sealed partial class Runtime
         fixedUpdaters.RemoveAll(BehaviourGone);
         updaters.RemoveAll(BehaviourGone);
         lateUpdaters.RemoveAll(BehaviourGone);
+        ActivityChanged();
     }
 
     private void DestroyObjectNow(GameObject root)
@@ -116,6 +117,7 @@ public sealed partial class Runtime
         behaviourScratch.Push(tree);
         root.Transform.Parent?.RemoveChildForDestroy(root.Transform);
         destroyedSincePrune += MarkDestroyed(root);
+        ActivityChanged();
         objectsDirty = true;
     }
 

@@ -24,6 +24,8 @@ public sealed partial class Runtime
     private readonly List<Behaviour> fixedJoiners = [];
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
+    private readonly LiveMoments liveUpdaters = new();
+    private readonly LiveMoments liveLateUpdaters = new();
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Behaviour> momentScratch = [];
@@ -38,6 +40,11 @@ public sealed partial class Runtime
     private int fixedPassAt = -1;
     private int fixedPassEnd;
     private long hierarchyVersion;
+    private int componentsVersion;
+
+    // Grows with anything that may switch a behaviour on or off or change the moment lists: an active
+    // flag, a parent, an enabled flag, a component added, removed or marked destroyed, a list pruned.
+    private long activityVersion;
 
     public Runtime()
     {
@@ -272,19 +279,35 @@ public sealed partial class Runtime
     /// <summary>Bumped whenever an object's active flag or parent changes: objects' cached hierarchy state is stale.</summary>
     internal long HierarchyVersion => hierarchyVersion;
 
-    internal void HierarchyChanged() => hierarchyVersion++;
+    internal void HierarchyChanged()
+    {
+        hierarchyVersion++;
+        activityVersion++;
+    }
 
     /// <summary>An object changed parent: its hierarchy state and the UI's trees may both differ.</summary>
     internal void ParentChanged()
     {
         hierarchyVersion++;
+        activityVersion++;
         Lifecycle.TreeChanged();
     }
+
+    /// <summary>A behaviour was enabled or disabled, or components were marked destroyed.</summary>
+    internal void ActivityChanged() => activityVersion++;
 
     internal long NextComponentIndex() => nextComponentIndex++;
 
     /// <summary>Grows whenever a component is added to or removed from any object, for what is worked out from component lists.</summary>
-    internal int ComponentsVersion { get; set; }
+    internal int ComponentsVersion
+    {
+        get => componentsVersion;
+        set
+        {
+            componentsVersion = value;
+            activityVersion++;
+        }
+    }
 
     internal void RegisterBehaviour(Behaviour b)
     {
@@ -516,30 +539,81 @@ public sealed partial class Runtime
         }
 
         var list = moment == Moment.Update ? updaters : lateUpdaters;
+        var live = moment == Moment.Update ? liveUpdaters : liveLateUpdaters;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        long version = activityVersion;
+        var at = live.Of(list, version);
+        for (int k = 0; k < at.Count; k++)
         {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
+            int i = at[k];
+            Call(list[i], moment);
+            if (activityVersion != version)
             {
-                continue;
+                // Something was switched on or off: the rest of the pass asks every behaviour after this one.
+                for (i++; i < count; i++)
+                {
+                    Call(list[i], moment);
+                }
+
+                return;
+            }
+        }
+    }
+
+    private void Call(Behaviour b, Moment moment)
+    {
+        if (!b.Started || !b.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        try
+        {
+            if (moment == Moment.Update)
+            {
+                b.Update();
+            }
+            else
+            {
+                b.LateUpdate();
+            }
+        }
+        catch (Exception e) when (e is not MomentException)
+        {
+            ReportMomentException(b, e);
+        }
+    }
+
+    /// <summary>
+    /// Where in a moment's list the behaviours lie that were active and enabled when it was last looked at,
+    /// kept while nothing switches on or off: the pooled effects and hidden parts of a level cost nothing.
+    /// </summary>
+    private sealed class LiveMoments
+    {
+        private readonly List<int> at = [];
+        private long version = -1;
+
+        public List<int> Of(List<Behaviour> list, long now)
+        {
+            if (version != now)
+            {
+                version = now;
+                at.Clear();
+                if (at.Capacity < list.Capacity)
+                {
+                    at.Capacity = list.Capacity;
+                }
+
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i].IsActiveAndEnabled)
+                    {
+                        at.Add(i);
+                    }
+                }
             }
 
-            try
-            {
-                if (moment == Moment.Update)
-                {
-                    b.Update();
-                }
-                else
-                {
-                    b.LateUpdate();
-                }
-            }
-            catch (Exception e) when (e is not MomentException)
-            {
-                ReportMomentException(b, e);
-            }
+            return at;
         }
     }
 

@@ -217,4 +217,44 @@ public class LifecycleTests
         Assert.DoesNotContain(rt.Objects, o => o.IsDestroyed);
         Assert.Equal(57, rt.Objects.Count);
     }
+
+    [Fact]
+    public void Behaviours_switched_on_or_off_in_an_update_are_called_or_passed_over_later_in_the_same_pass()
+    {
+        var rt = NewRuntime();
+        var a = rt.CreateObject("a").AddComponent<Recorder>();
+        var b = rt.CreateObject("b").AddComponent<Recorder>();
+        var c = rt.CreateObject("c").AddComponent<Recorder>();
+        var d = rt.CreateObject("d").AddComponent<Recorder>();
+        rt.Tick(Clock.FixedStep);
+        c.Enabled = false;
+        d.GameObject.SetActive(false);
+        rt.Tick(Clock.FixedStep);
+
+        // The third frame: a switches c on and b off; the second: d comes back, before the pass reaches it.
+        int frame = 0;
+        a.OnUpdate = _ =>
+        {
+            if (frame == 1)
+            {
+                d.GameObject.SetActive(true);
+            }
+            else if (frame == 2)
+            {
+                c.Enabled = true;
+                b.Enabled = false;
+            }
+        };
+
+        var updates = new List<string>();
+        for (frame = 0; frame < 4; frame++)
+        {
+            log.Clear();
+            rt.Tick(Clock.FixedStep);
+            updates.Add(string.Join(" ", log.Where(l => l.EndsWith(":Update", StringComparison.Ordinal)).Select(l => l[0])));
+        }
+
+        Assert.Equal(["a b", "a b d", "a c d", "a c d"], updates);
+    }
 }
+
