@@ -107,6 +107,11 @@ internal sealed partial class KinematicTriggerSweep
                 continue;
             }
 
+            if (StandsQuiet(body))
+            {
+                continue;
+            }
+
             body.GetTransform(out probeXf);
             for (int f = 0; f < body.FixtureList.Count; f++)
             {
@@ -152,6 +157,31 @@ internal sealed partial class KinematicTriggerSweep
         changed.Clear();
         triggers.ForgetArrivals();
         Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    // A box probe standing where it stood at the last run, with nothing come or changed, no hold let go, no
+    // room to watch and nothing across its edges that must be visited: its look would find all as it was.
+    private bool StandsQuiet(Body body)
+    {
+        if (changed.Count != 0 || body.FixtureList.Count != 1)
+        {
+            return false;
+        }
+
+        var f = body.FixtureList[0];
+        if (f.Tag is not Collider a || a.SweepState is not { } s || s.Fixture != f || s.ShapeFixture != f)
+        {
+            return false;
+        }
+
+        if (s.LastRun != runs - 1 || s.Epoch != epoch || s.HoldsLetSeen != a.HoldsLet || s.Live.Count != 0 || s.Room is not null
+            || s.ShapeAt != body.Position || s.ShapeTurn != body.Rotation || a.Fixtures.Count != 1)
+        {
+            return false;
+        }
+
+        s.LastRun = runs;
+        return true;
     }
 
     // Most probes stand still most steps (a closed door, the zone while the camera rests): their box is kept.
