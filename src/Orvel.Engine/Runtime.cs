@@ -288,8 +288,7 @@ public sealed partial class Runtime
     /// <summary>An object changed parent: its hierarchy state and the UI's trees may both differ.</summary>
     internal void ParentChanged()
     {
-        hierarchyVersion++;
-        activityVersion++;
+        HierarchyChanged();
         Lifecycle.TreeChanged();
     }
 
@@ -545,14 +544,23 @@ public sealed partial class Runtime
         var at = live.Of(list, version);
         for (int k = 0; k < at.Count; k++)
         {
+            // Active and enabled as the list says while nothing switched; only whether it started is left to ask.
             int i = at[k];
-            Call(list[i], moment);
+            if (list[i].Started)
+            {
+                Call(list[i], moment);
+            }
+
             if (activityVersion != version)
             {
                 // Something was switched on or off: the rest of the pass asks every behaviour after this one.
                 for (i++; i < count; i++)
                 {
-                    Call(list[i], moment);
+                    var b = list[i];
+                    if (b.Started && b.IsActiveAndEnabled)
+                    {
+                        Call(b, moment);
+                    }
                 }
 
                 return;
@@ -562,11 +570,6 @@ public sealed partial class Runtime
 
     private void Call(Behaviour b, Moment moment)
     {
-        if (!b.Started || !b.IsActiveAndEnabled)
-        {
-            return;
-        }
-
         try
         {
             if (moment == Moment.Update)

@@ -169,13 +169,8 @@ internal sealed partial class KinematicTriggerSweep
         }
 
         var f = body.FixtureList[0];
-        if (f.Tag is not Collider a || a.SweepState is not { } s || s.Fixture != f || s.ShapeFixture != f)
-        {
-            return false;
-        }
-
-        if (s.LastRun != runs - 1 || s.Epoch != epoch || s.HoldsLetSeen != a.HoldsLet || s.Live.Count != 0 || s.Room is not null
-            || s.ShapeAt != body.Position || s.ShapeTurn != body.Rotation || a.Fixtures.Count != 1)
+        if (f.Tag is not Collider a || a.SweepState is not { } s || !LookedAtLastRun(s, f) || !s.BoxStands(f, body)
+            || s.HoldsLetSeen != a.HoldsLet || s.Live.Count != 0 || s.Room is not null || a.Fixtures.Count != 1)
         {
             return false;
         }
@@ -184,10 +179,13 @@ internal sealed partial class KinematicTriggerSweep
         return true;
     }
 
+    // The probe had this fixture at a look in the run before, with no change since that makes every probe look afresh.
+    private bool LookedAtLastRun(SweepProbe s, Fixture f) => s.Fixture == f && s.LastRun == runs - 1 && s.Epoch == epoch;
+
     // Most probes stand still most steps (a closed door, the zone while the camera rests): their box is kept.
     private void BoxOf(SweepProbe? s, Body body)
     {
-        if (s is not null && s.ShapeFixture == probe && s.ShapeAt == body.Position && s.ShapeTurn == body.Rotation)
+        if (s is not null && s.BoxStands(probe!, body))
         {
             probeBox = s.ShapeBox;
             return;
@@ -207,7 +205,7 @@ internal sealed partial class KinematicTriggerSweep
     {
         var s = a.SweepState ??= new SweepProbe();
         held = s;
-        bool afresh = s.Fixture != probe || s.LastRun != runs - 1 || s.Epoch != epoch;
+        bool afresh = !LookedAtLastRun(s, probe!);
         if (StaysInRoom(s, a, afresh, out var left))
         {
             return;

@@ -131,6 +131,15 @@ internal sealed class PhysicsQueries
             return -1f;
         }
 
+        Keep(fixture, point, normal, fraction);
+
+        // Clip the ray to this hit; nearer ones may still come.
+        return fraction;
+    }
+
+    // The nearest hit wins, the first of equals.
+    private void Keep(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
         if (fraction < bestFraction)
         {
             best = fixture;
@@ -138,9 +147,6 @@ internal sealed class PhysicsQueries
             bestNormal = normal;
             bestFraction = fraction;
         }
-
-        // Clip the ray to this hit; nearer ones may still come.
-        return fraction;
     }
 
     public bool AnyBoundsMeet(Vector2 min, Vector2 max, int layerMask, bool includeTriggers)
@@ -174,23 +180,15 @@ internal sealed class PhysicsQueries
         return !boundsMet;
     }
 
-    // The nearest hit wins, the first of equals as in the library's walk; the point is worked out as the library does.
+    // The point is worked out as the library's walk does.
     private bool OnShortRay(int proxyId)
     {
         var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
-        if (!Accepts(fixture, out _) || !fixture.RayCast(out var output, ref shortRay, proxy.ChildIndex))
+        if (Accepts(fixture, out _) && fixture.RayCast(out var output, ref shortRay, proxy.ChildIndex))
         {
-            return true;
-        }
-
-        float fraction = output.Fraction;
-        if (fraction < bestFraction)
-        {
-            best = fixture;
-            bestPoint = ((1f - fraction) * shortRay.Point1) + (fraction * shortRay.Point2);
-            bestNormal = output.Normal;
-            bestFraction = fraction;
+            float fraction = output.Fraction;
+            Keep(fixture, ((1f - fraction) * shortRay.Point1) + (fraction * shortRay.Point2), output.Normal, fraction);
         }
 
         return true;

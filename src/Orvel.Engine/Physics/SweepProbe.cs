@@ -32,6 +32,9 @@ internal sealed class SweepProbe
 
     public AABB ShapeBox { get; set; }
 
+    /// <summary>Whether <see cref="ShapeBox"/> is still the box of <paramref name="f"/> on <paramref name="body"/>.</summary>
+    public bool BoxStands(Fixture f, Body body) => ShapeFixture == f && ShapeAt == body.Position && ShapeTurn == body.Rotation;
+
     /// <summary>The sweep's run of the last look; a probe not looked at in the run before starts afresh.</summary>
     public int LastRun { get; set; } = int.MinValue;
 
